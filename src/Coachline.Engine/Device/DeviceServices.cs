@@ -1,0 +1,111 @@
+using System.Diagnostics;
+
+namespace Coachline.Engine.Device;
+
+/// <summary>Memory size, reachability, unique id, vibration, links and quitting for one runtime.</summary>
+public sealed class DeviceServices
+{
+    private readonly DeviceProfile _profile;
+    private readonly List<Uri> _opened = new();
+    private string? _uniqueId;
+
+    public DeviceServices(DeviceProfile profile)
+    {
+        _profile = profile;
+        MemoryMB = profile.MemoryMB ?? MachineMemoryMB();
+        Online = profile.Online;
+    }
+
+    public int MemoryMB { get; set; }
+    public bool Online { get; set; }
+    public int VibrationCount { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<Uri> OpenedLinks => _opened;
+
+    public string UniqueId => _uniqueId ??= LoadOrCreateId();
+
+    public void Vibrate()
+    {
+        VibrationCount++;
+        Log.Info("device: vibrate");
+    }
+
+    /// <summary>Opens an absolute http or https link; anything else is refused and logged.</summary>
+    public bool OpenLink(string? url)
+    {
+        if (!IsWebLink(url, out var uri))
+        {
+            Log.Warn($"device: refused to open link '{url}': not an http(s) link");
+            return false;
+        }
+        _opened.Add(uri);
+        try
+        {
+            _profile.LinkOpener?.Invoke(uri);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"device: could not open link {uri}: {e.Message}");
+            return false;
+        }
+        return true;
+    }
+
+    public static bool IsWebLink(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+
+    /// <summary>Opens a link with the desktop's opener, the link passed as one argument and no shell.</summary>
+    public static void OpenWithSystem(Uri uri)
+    {
+        var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+        {
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(uri.AbsoluteUri);
+        using var _ = Process.Start(psi);
+    }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        Log.Info("device: quit requested");
+    }
+
+    private string LoadOrCreateId()
+    {
+        var folder = _profile.DataFolder;
+        if (folder == null) return Guid.NewGuid().ToString("N");
+        var path = Path.Combine(folder, "device-id");
+        try
+        {
+            if (File.Exists(path))
+            {
+                var text = File.ReadAllText(path).Trim();
+                if (text.Length == 32 && Guid.TryParseExact(text, "N", out _)) return text;
+            }
+            Directory.CreateDirectory(folder);
+            var id = Guid.NewGuid().ToString("N");
+            File.WriteAllText(path, id);
+            return id;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"device: unique id not kept: {e.Message}");
+            return Guid.NewGuid().ToString("N");
+        }
+    }
+
+    private static int MachineMemoryMB()
+    {
+        long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+        return bytes > 0 ? (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)) : 4096;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Coachline.Engine.Input;
+
+/// <summary>The running runtime's input, for components.</summary>
+public static class Input
+{
+    private static InputState I => Runtime.Current.Input;
+
+    public static bool GetKey(KeyCode key) => I.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => I.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => I.GetKeyUp(key);
+    public static float GetAxis(string axis) => I.GetAxis(axis);
+    public static float GetAxisRaw(string axis) => I.GetAxisRaw(axis);
+    public static int TouchCount => I.TouchCount;
+    public static Touch GetTouch(int index) => I.GetTouch(index);
+    public static IReadOnlyList<Touch> Touches => I.Touches;
+    public static Vector2 ScreenSize => I.ScreenSize;
+}

@@ -1,0 +1,54 @@
+namespace Coachline.Engine.Input;
+
+/// <summary>Input a test drives: keys and contacts stay as set until changed; taps last one frame.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<KeyCode> _held = new();
+    private readonly HashSet<KeyCode> _tapped = new();
+    private readonly Dictionary<int, PointerContact> _contacts = new();
+    private readonly List<int> _releaseAfterFrame = new();
+
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public Vector2? Hover { get; set; }
+
+    public void Key(KeyCode key, bool down)
+    {
+        if (down) _held.Add(key);
+        else _held.Remove(key);
+    }
+
+    /// <summary>Down for the next frame only.</summary>
+    public void Tap(KeyCode key) => _tapped.Add(key);
+
+    public void Contact(int id, Vector2 position, bool down)
+    {
+        if (down) _contacts[id] = new PointerContact(id, position, true);
+        else _contacts.Remove(id);
+    }
+
+    /// <summary>A contact that is down for one frame and gone the next.</summary>
+    public void TapContact(int id, Vector2 position)
+    {
+        _contacts[id] = new PointerContact(id, position, true);
+        _releaseAfterFrame.Add(id);
+    }
+
+    public void ReleaseAll()
+    {
+        _held.Clear();
+        _contacts.Clear();
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        frame.Clear();
+        frame.ScreenSize = ScreenSize;
+        frame.Hover = Hover;
+        foreach (var k in _held) frame.KeysHeld.Add(k);
+        foreach (var k in _tapped) frame.KeysHeld.Add(k);
+        _tapped.Clear();
+        foreach (var c in _contacts.Values) frame.Contacts.Add(c);
+        foreach (var id in _releaseAfterFrame) _contacts.Remove(id);
+        _releaseAfterFrame.Clear();
+    }
+}

@@ -1,0 +1,373 @@
+using System.Runtime.ExceptionServices;
+using Coachline.Engine.Audio;
+using Coachline.Engine.Device;
+using Coachline.Engine.Input;
+using Coachline.Engine.Physics;
+using Coachline.Engine.Rendering;
+using Coachline.Engine.Scenes;
+using Coachline.Engine.Settings;
+using Coachline.Engine.Ui;
+
+namespace Coachline.Engine.Loop;
+
+/// <summary>What the host draws with once a frame; the window host implements it, the headless host does not.</summary>
+public interface IFrameDrawer
+{
+    void Draw(Runtime runtime, Gui gui);
+}
+
+public sealed class RuntimeOptions
+{
+    public SettingsStore? Settings { get; init; }
+    public IInputSource? Input { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public DeviceProfile? Device { get; init; }
+
+    /// <summary>Rethrow component exceptions instead of logging them and going on (tests want this).</summary>
+    public bool RethrowErrors { get; init; }
+}
+
+/// <summary>
+/// The frame loop. One frame, in order: apply pending scene loads → read input (and route pointers) → OnStart for
+/// components that have not started → due physics steps (each: OnPhysicsStep, sequences waiting for the step,
+/// integration, trigger and contact events) → OnFrame → due timed sequences, then delayed calls → OnLateFrame →
+/// audio → OnInterfacePass and drawing → sequences waiting for the end of the frame → removals → settings save.
+/// A frame's game time is capped at <see cref="Clock.MaxFrameSeconds"/>; at most 8 physics steps run a frame.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? _current;
+
+    private readonly HookList _frame = new(static c => c.FrameSlot, static (c, i) => c.FrameSlot = i);
+    private readonly HookList _late = new(static c => c.LateSlot, static (c, i) => c.LateSlot = i);
+    private readonly HookList _physics = new(static c => c.PhysicsSlot, static (c, i) => c.PhysicsSlot = i);
+    private readonly HookList _interface = new(static c => c.InterfaceSlot, static (c, i) => c.InterfaceSlot = i);
+    private readonly HookList _pause = new(static c => c.PauseSlot, static (c, i) => c.PauseSlot = i);
+    private readonly List<Component> _startQueue = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Action<Component> _callFrame, _callLate, _callPhysics, _callInterface;
+    private double _physicsAccumulator;
+    private bool _paused;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        RethrowErrors = options.RethrowErrors;
+        Clock = new Clock();
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Settings = options.Settings ?? new MemorySettingsStore();
+        Input = new InputState(options.Input ?? new ScriptedInput());
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Gui = new Gui(this);
+        Audio = new AudioSystem(options.Audio ?? new NullAudioBackend());
+        Render = new RenderState();
+        Device = new DeviceServices(options.Device ?? new DeviceProfile());
+        _callFrame = c => Call(c, static x => x.OnFrame());
+        _callLate = c => Call(c, static x => x.OnLateFrame());
+        _callPhysics = c => Call(c, static x => x.OnPhysicsStep());
+        _callInterface = c => Call(c, x => x.OnInterfacePass(Gui));
+        _current = this;
+    }
+
+    /// <summary>The runtime components run in: the one created or stepped last.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running.");
+
+    public static bool HasCurrent => _current != null;
+
+    public Clock Clock { get; }
+    internal Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public SettingsStore Settings { get; }
+    public InputState Input { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public Gui Gui { get; }
+    public AudioSystem Audio { get; }
+    public RenderState Render { get; }
+    public DeviceServices Device { get; }
+    public IFrameDrawer? Drawer { get; set; }
+    public bool RethrowErrors { get; set; }
+    public bool IsPaused => _paused;
+    public int RunningSequenceCount => Scheduler.RunningSequences;
+
+    /// <summary>Makes this the runtime that static facades (Time, Settings, Input…) talk to.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Runs one frame after <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        _current = this;
+        var clock = Clock;
+        if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        clock.FrameCount++;
+        clock.RealDelta = realDelta;
+        clock.RealNowPrecise += realDelta;
+        float capped = MathF.Min(realDelta, Clock.MaxFrameSeconds);
+        clock.Delta = capped * clock.Scale;
+        clock.NowPrecise += clock.Delta;
+        clock.SmoothDelta += (clock.Delta - clock.SmoothDelta) * 0.2f;
+
+        Scenes.ApplyPending();
+        Input.BeginFrame(realDelta);
+        Ui.RoutePointers();
+        RunStarts();
+        RunPhysics();
+        _frame.Walk(_callFrame);
+        Scheduler.RunFrame();
+        Scheduler.RunCalls();
+        _late.Walk(_callLate);
+        Audio.Update(realDelta);
+        Gui.BeginPass(Input);
+        _interface.Walk(_callInterface);
+        Drawer?.Draw(this, Gui);
+        Scheduler.RunEndOfFrame();
+        ProcessDestroys();
+        Settings.SaveIfChanged();
+    }
+
+    private void RunPhysics()
+    {
+        var clock = Clock;
+        float step = clock.PhysicsStepSeconds;
+        _physicsAccumulator += clock.Delta;
+        int steps = 0;
+        while (_physicsAccumulator + 1e-9 >= step && steps < Clock.MaxPhysicsStepsPerFrame)
+        {
+            clock.InPhysicsStep = true;
+            try
+            {
+                _physics.Walk(_callPhysics);
+                Scheduler.RunPhysicsStep();
+                Physics.Step(step);
+                Physics.DispatchEvents();
+            }
+            finally
+            {
+                clock.InPhysicsStep = false;
+            }
+            _physicsAccumulator -= step;
+            steps++;
+        }
+        if (steps == Clock.MaxPhysicsStepsPerFrame && _physicsAccumulator >= step) _physicsAccumulator = 0;
+    }
+
+    private void RunStarts()
+    {
+        // Components queued while starting start in this same pass.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c.StartQueued = false;
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Call(c, static x => x.OnStart());
+        }
+        _startQueue.Clear();
+    }
+
+    /// <summary>The application goes to the background (true) or comes back (false).</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        _current = this;
+        _pause.Walk(c => Call(c, x => x.OnApplicationPause(paused)));
+    }
+
+    // ----- component lifecycle --------------------------------------------------------------------------
+
+    internal void Wake(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            Call(c, static x => x.OnCreated());
+        }
+        if (c.Enabled && c.Object.ActiveInHierarchy) Enable(c);
+    }
+
+    internal void Enable(Component c)
+    {
+        if (c.Activated || c.IsDestroyed || !c.Created) return;
+        c.Activated = true;
+        var hooks = HookMask.Of(c.GetType());
+        if ((hooks & Hooks.Frame) != 0) _frame.Add(c);
+        if ((hooks & Hooks.LateFrame) != 0) _late.Add(c);
+        if ((hooks & Hooks.PhysicsStep) != 0) _physics.Add(c);
+        if ((hooks & Hooks.Interface) != 0) _interface.Add(c);
+        if ((hooks & Hooks.Pause) != 0) _pause.Add(c);
+        Call(c, static x => x.OnActivated());
+        if (!c.Started && !c.StartQueued && c.Activated)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    internal void Disable(Component c)
+    {
+        if (!c.Activated) return;
+        c.Activated = false;
+        _frame.Remove(c);
+        _late.Remove(c);
+        _physics.Remove(c);
+        _interface.Remove(c);
+        _pause.Remove(c);
+        Call(c, static x => x.OnDeactivated());
+    }
+
+    /// <summary>The object went inactive: frame hooks stop and so do its sequences, for good.</summary>
+    internal void Sleep(Component c)
+    {
+        Disable(c);
+        c.StopAllSequences();
+    }
+
+    internal void Destroyed(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Sleep(c);
+        c.IsDestroyed = true;
+        Scheduler.CancelCalls(c, null);
+        if (c.Created) Call(c, static x => x.OnDestroyed());
+    }
+
+    internal void RequestDestroy(SceneObject obj, float delay)
+    {
+        if (delay > 0)
+        {
+            Scheduler.CallAfter(null, delay, () => RequestDestroy(obj, 0));
+            return;
+        }
+        if (obj.DestroyPending || obj.IsDestroyed) return;
+        obj.DestroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void RequestDestroy(Component c)
+    {
+        if (!_componentDestroyQueue.Contains(c)) _componentDestroyQueue.Add(c);
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.MarkDestroyed();
+        if (obj.Transform.Parent != null) obj.Transform.SetParent(null, keepWorldPose: false);
+        obj.Scene.RemoveRoot(obj);
+    }
+
+    private void ProcessDestroys()
+    {
+        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            Destroyed(c);
+            c.Object.RemoveComponentEntry(c);
+        }
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    // ----- errors -----------------------------------------------------------------------------------------
+
+    private void Call(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            ReportError(e, c);
+        }
+    }
+
+    internal void ReportError(Exception e, Component? c)
+    {
+        Log.Error($"{c?.GetType().Name ?? "runtime"} on '{c?.Name ?? "-"}': {e}");
+        if (RethrowErrors) ExceptionDispatchInfo.Capture(e).Throw();
+    }
+
+    // ----- finding ----------------------------------------------------------------------------------------
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var scene in Scenes.Loaded)
+        foreach (var root in scene.Roots)
+        {
+            var found = FindActive(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindActive(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindActive(child.Object, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var obj in AllObjects(includeInactive: false))
+            if (obj.Tag == tag) return obj;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var obj in AllObjects(includeInactive: false))
+            if (obj.Tag == tag) list.Add(obj);
+        return list;
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var obj in AllObjects(includeInactive: false))
+        {
+            var c = obj.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var obj in AllObjects(includeInactive))
+        foreach (var c in obj.Components)
+            if (c is T t) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Every object of the loaded scenes, depth first in sibling order.</summary>
+    public IEnumerable<SceneObject> AllObjects(bool includeInactive = true)
+    {
+        var stack = new Stack<SceneObject>();
+        foreach (var scene in Scenes.Loaded)
+        {
+            for (int i = scene.Roots.Count - 1; i >= 0; i--) stack.Push(scene.Roots[i]);
+            while (stack.Count > 0)
+            {
+                var obj = stack.Pop();
+                if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
+                yield return obj;
+                var ch = obj.Transform.Children;
+                for (int i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].Object);
+            }
+        }
+    }
+}

@@ -1,0 +1,78 @@
+namespace Coachline.Engine.Objects;
+
+/// <summary>
+/// Components that take one hook. Removal leaves a hole that is compacted after the walk, and additions during
+/// a walk wait for the next one, so no list changes while it is being walked and nothing is allocated per frame.
+/// </summary>
+internal sealed class HookList
+{
+    private Component?[] _items = new Component?[64];
+    private int _count;
+    private int _walking;
+    private bool _holes;
+    private readonly Func<Component, int> _getSlot;
+    private readonly Action<Component, int> _setSlot;
+
+    public HookList(Func<Component, int> getSlot, Action<Component, int> setSlot)
+    {
+        _getSlot = getSlot;
+        _setSlot = setSlot;
+    }
+
+    public int Count => _count;
+
+    public void Add(Component c)
+    {
+        if (_getSlot(c) >= 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_count] = c;
+        _setSlot(c, _count);
+        _count++;
+    }
+
+    public void Remove(Component c)
+    {
+        int slot = _getSlot(c);
+        if (slot < 0) return;
+        _items[slot] = null;
+        _setSlot(c, -1);
+        _holes = true;
+        if (_walking == 0) Compact();
+    }
+
+    /// <summary>Calls <paramref name="call"/> for each member present when the walk began.</summary>
+    public void Walk(Action<Component> call)
+    {
+        int n = _count;
+        _walking++;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = _items[i];
+                if (c != null && c.Started) call(c);
+            }
+        }
+        finally
+        {
+            _walking--;
+            if (_walking == 0 && _holes) Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var c = _items[r];
+            if (c == null) continue;
+            _items[w] = c;
+            _setSlot(c, w);
+            w++;
+        }
+        for (int i = w; i < _count; i++) _items[i] = null;
+        _count = w;
+        _holes = false;
+    }
+}

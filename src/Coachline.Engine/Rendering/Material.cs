@@ -1,0 +1,39 @@
+namespace Coachline.Engine.Rendering;
+
+/// <summary>Procedural surface patterns the renderer draws in its shader (no image files).</summary>
+public enum SurfacePattern
+{
+    None,
+    Stripes,      // lane markings: bands along V
+    Dashes,       // dashed centre line
+    Arrows,       // chevrons pointing along +V, for scrolling guides
+    Checker,
+    Bricks,
+    Windows,      // building facades
+    Noise,        // grass, dirt, rock
+}
+
+/// <summary>
+/// How a surface looks. Shared by every renderer that holds it, so changing a field changes them all.
+/// </summary>
+public sealed class Material
+{
+    public Material() { }
+
+    public Material(Color color) => Color = color;
+
+    public string Name { get; set; } = "Material";
+    public Color Color { get; set; } = Color.White;
+    public Color Emission { get; set; } = Color.Black;
+    public SurfacePattern Pattern { get; set; }
+    public Color PatternColor { get; set; } = Color.White;
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+
+    /// <summary>Scrolls the pattern; components animate it for moving arrows and water.</summary>
+    public Vector2 TextureOffset { get; set; }
+
+    /// <summary>Drawn without lighting or fog (signs, highlighters, sky props).</summary>
+    public bool Unlit { get; set; }
+
+    public Material Copy() => (Material)MemberwiseClone();
+}

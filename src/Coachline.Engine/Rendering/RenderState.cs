@@ -1,0 +1,54 @@
+namespace Coachline.Engine.Rendering;
+
+/// <summary>A sky drawn as a vertical gradient behind everything.</summary>
+public sealed class SkyGradient
+{
+    public Color Top { get; set; } = new(0.25f, 0.45f, 0.8f);
+    public Color Horizon { get; set; } = new(0.72f, 0.82f, 0.93f);
+    public Color Bottom { get; set; } = new(0.45f, 0.47f, 0.5f);
+    public string Name { get; set; } = "Day";
+}
+
+public sealed class QualityState
+{
+    /// <summary>0 lowest … 5 highest.</summary>
+    public int Level { get; set; } = 3;
+    public float ShadowDistance { get; set; } = 60f;
+    public int AntiAliasing { get; set; }
+    public float LodBias { get; set; } = 1f;
+    public bool VSync { get; set; } = true;
+}
+
+/// <summary>Per-runtime fog, sky, ambient light and quality.</summary>
+public sealed class RenderState
+{
+    public bool Fog { get; set; }
+    public float FogDensity { get; set; } = 0.01f;
+    public Color FogColor { get; set; } = new(0.7f, 0.75f, 0.8f);
+    public SkyGradient Sky { get; set; } = new();
+    public Color Ambient { get; set; } = new(0.38f, 0.4f, 0.45f);
+    public QualityState Quality { get; } = new();
+}
+
+/// <summary>The running runtime's fog and sky, for components.</summary>
+public static class RenderSettings
+{
+    private static RenderState R => Runtime.Current.Render;
+
+    public static bool Fog { get => R.Fog; set => R.Fog = value; }
+    public static float FogDensity { get => R.FogDensity; set => R.FogDensity = value; }
+    public static Color FogColor { get => R.FogColor; set => R.FogColor = value; }
+    public static SkyGradient Sky { get => R.Sky; set => R.Sky = value; }
+    public static Color Ambient { get => R.Ambient; set => R.Ambient = value; }
+}
+
+/// <summary>The running runtime's graphics quality, for components.</summary>
+public static class QualitySettings
+{
+    private static QualityState Q => Runtime.Current.Render.Quality;
+
+    public static int Level { get => Q.Level; set => Q.Level = Math.Clamp(value, 0, 5); }
+    public static float ShadowDistance { get => Q.ShadowDistance; set => Q.ShadowDistance = value; }
+    public static int AntiAliasing { get => Q.AntiAliasing; set => Q.AntiAliasing = value; }
+    public static float LodBias { get => Q.LodBias; set => Q.LodBias = value; }
+}

@@ -1,0 +1,48 @@
+namespace Coachline.Engine.Scenes;
+
+/// <summary>A loaded scene: its build index and root objects in order.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+
+    internal Scene(Runtime runtime, int buildIndex, string name)
+    {
+        Runtime = runtime;
+        BuildIndex = buildIndex;
+        Name = name;
+    }
+
+    public Runtime Runtime { get; }
+    public int BuildIndex { get; }
+    public string Name { get; }
+    public bool IsLoaded { get; internal set; } = true;
+    internal bool Building { get; set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Creates a root object (or a child of <paramref name="parent"/>) in this scene.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        if (parent != null) return parent.CreateChild(name);
+        var obj = new SceneObject(name, this);
+        _roots.Add(obj);
+        if (!Building) obj.GoLive();
+        return obj;
+    }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj)) _roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void SetRootIndex(SceneObject obj, int index)
+    {
+        if (!_roots.Remove(obj)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
+    public override string ToString() => $"{BuildIndex}:{Name}";
+}
