@@ -45,6 +45,9 @@ public sealed class SceneManager
 
     internal List<Scene> LoadedList => _loaded;
 
+    /// <summary>Loaded scenes without the kept-objects scene, as a list: the renderer walks it every frame without an iterator.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
     public bool IsRegistered(int index) => _catalogue.ContainsKey(index);
     public int SceneCount => _catalogue.Count;
     public bool HasPendingLoad => _pending.Count > 0;

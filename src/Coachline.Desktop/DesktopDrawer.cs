@@ -1,0 +1,48 @@
+using Coachline.Desktop.Rendering;
+using Coachline.Engine.Device;
+using Coachline.Engine.Ui;
+using Raylib_cs;
+
+namespace Coachline.Desktop;
+
+/// <summary>Draws a frame into the window: the scene, then the interface; saves it as a picture when asked.</summary>
+public sealed class DesktopDrawer : IFrameDrawer, IDisposable
+{
+    public DesktopDrawer()
+    {
+        Scene = new SceneRenderer();
+    }
+
+    public SceneRenderer Scene { get; }
+
+    /// <summary>When set, the next drawn frame is written there as PNG and this is cleared.</summary>
+    public string? CaptureTo { get; set; }
+
+    public void Draw(Runtime runtime, Gui gui)
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Scene.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (CaptureTo != null) Capture(CaptureTo);
+    }
+
+    private void Capture(string path)
+    {
+        CaptureTo = null;
+        // Everything queued must reach the back buffer before it is read.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (Raylib.ExportImage(image, path)) Log.Info($"screenshot written to {path}");
+            else Log.Error($"screenshot could not be written to {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose() => Scene.Dispose();
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using Coachline.Desktop.Audio;
+using Coachline.Desktop.Input;
+using Coachline.Engine.Audio;
+using Coachline.Engine.Device;
+using Coachline.Engine.Settings;
+using Coachline.Game.Scenes;
+using Raylib_cs;
+
+namespace Coachline.Desktop;
+
+/// <summary>
+/// Runs the engine's frame loop on a real clock: in a raylib window at the target frame rate, or headless with
+/// the same pacing. Settings are saved when the window closes or the game quits.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly HostOptions _options;
+
+    public DesktopHost(HostOptions options) => _options = options;
+
+    public static void RegisterScenes(Runtime runtime)
+    {
+        runtime.Scenes.Register(0, DemoScene.Name, DemoScene.Build);
+    }
+
+    public int Run()
+    {
+        if (!_options.Headless && !HasDisplay())
+        {
+            Console.Error.WriteLine("Coachline: no display to open a window on (DISPLAY is not set); run under a desktop, xvfb-run, or with --headless.");
+            return 1;
+        }
+        var dataDir = _options.ResolveDataDir();
+        Directory.CreateDirectory(dataDir);
+        Log.Echo = true;
+        Log.OpenFile(Path.Combine(dataDir, "coachline.log"));
+        Log.Info($"host: starting {(_options.Headless ? "headless" : "in a window")}, data in {dataDir}");
+        var settings = new FileSettingsStore(dataDir);
+        try
+        {
+            return _options.Headless ? RunHeadless(settings, dataDir) : RunWindow(settings, dataDir);
+        }
+        finally
+        {
+            settings.SaveAtExit();
+            Log.Info("host: settings saved, exiting");
+            Log.CloseFile();
+        }
+    }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private Runtime CreateRuntime(SettingsStore settings, string dataDir, Engine.Input.IInputSource? input, IAudioBackend? audio)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Settings = settings,
+            Input = input,
+            Audio = audio,
+            Device = new DeviceProfile { Online = !_options.Offline, DataFolder = dataDir, LinkOpener = DeviceServices.OpenWithSystem },
+        });
+        RegisterScenes(runtime);
+        runtime.Scenes.Load(0);
+        return runtime;
+    }
+
+    private int RunHeadless(SettingsStore settings, string dataDir)
+    {
+        if (_options.Screenshot != null) Log.Warn("host: no window, so no screenshot is taken");
+        var runtime = CreateRuntime(settings, dataDir, null, null);
+        var clock = Stopwatch.StartNew();
+        double last = 0, next = 0;
+        int frames = 0;
+        while (!runtime.Device.QuitRequested && (_options.Frames == null || frames < _options.Frames))
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            runtime.Frame((float)(now - last));
+            last = now;
+            frames++;
+            next += 1.0 / Math.Max(1, runtime.Clock.TargetFrameRate);
+            double wait = next - clock.Elapsed.TotalSeconds;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            else if (wait < -0.25) next = clock.Elapsed.TotalSeconds; // fell far behind: do not sprint to catch up
+        }
+        Log.Info($"host: {frames} frames run headless");
+        return 0;
+    }
+
+    private int RunWindow(SettingsStore settings, string dataDir)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, "Coachline");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Coachline: the window could not be opened.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen) Raylib.ToggleFullscreen();
+        var audio = RaylibAudioBackend.Open();
+        var drawer = new DesktopDrawer();
+        var runtime = CreateRuntime(settings, dataDir, new RaylibInput(), audio);
+        runtime.Drawer = drawer;
+        int fps = runtime.Clock.TargetFrameRate;
+        Raylib.SetTargetFPS(fps);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
+            {
+                if (runtime.Clock.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = runtime.Clock.TargetFrameRate);
+                bool lastFrame = _options.Frames != null && frames + 1 >= _options.Frames;
+                if (lastFrame && _options.Screenshot != null) drawer.CaptureTo = _options.Screenshot;
+                double now = clock.Elapsed.TotalSeconds;
+                Raylib.BeginDrawing();
+                runtime.Frame((float)(now - last));
+                Raylib.EndDrawing();
+                last = now;
+                frames++;
+                if (lastFrame) break;
+            }
+            if (_options.Screenshot != null && _options.Frames == null)
+            {
+                // Closed by the player or the game: draw the final state once more to keep it.
+                drawer.CaptureTo = _options.Screenshot;
+                Raylib.BeginDrawing();
+                drawer.Draw(runtime, runtime.Gui);
+                Raylib.EndDrawing();
+            }
+            Log.Info($"host: {frames} frames drawn");
+        }
+        finally
+        {
+            settings.SaveAtExit();
+            drawer.Dispose();
+            if (audio is IDisposable d) d.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+}

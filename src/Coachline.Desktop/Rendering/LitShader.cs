@@ -1,0 +1,170 @@
+using Coachline.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Coachline.Desktop.Rendering;
+
+/// <summary>
+/// The one shader every primitive is drawn with: a directional light plus ambient, per-draw colour and emission,
+/// exponential-squared fog, and the surface patterns drawn from texture coordinates.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragUV = vertexTexCoord;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec4 patternColor;
+        uniform vec4 texTransform;
+        uniform float pattern;
+        uniform float unlit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
+        }
+        // 1 inside a band of half-width w around 0, softened over a pixel to keep distant markings from shimmering.
+        float band(float d, float w)
+        {
+            float aa = max(fwidth(d), 1e-4);
+            return 1.0 - smoothstep(w - aa, w + aa, abs(d));
+        }
+        float patternMask(vec2 uv, int kind)
+        {
+            vec2 f = fract(uv);
+            if (kind == 1) return band(f.x - 0.5, 0.05);
+            if (kind == 2) return band(f.x - 0.5, 0.05) * step(f.y, 0.5);
+            if (kind == 3)
+            {
+                vec2 p = f - 0.5;
+                return band(p.y - (0.12 - abs(p.x)), 0.09) * step(abs(p.x), 0.32);
+            }
+            if (kind == 4) return mod(floor(uv.x) + floor(uv.y), 2.0);
+            if (kind == 5)
+            {
+                float row = floor(uv.y * 4.0);
+                float u = fract(uv.x * 2.0 + 0.5 * mod(row, 2.0));
+                return max(step(fract(uv.y * 4.0), 0.08), step(u, 0.04));
+            }
+            if (kind == 6) return step(0.2, f.x) * step(f.x, 0.8) * step(0.25, f.y) * step(f.y, 0.8);
+            if (kind == 7) return noise(uv * 8.0) * 0.6 + noise(uv * 23.0) * 0.4;
+            return 0.0;
+        }
+        void main()
+        {
+            vec2 uv = fragUV * texTransform.xy + texTransform.zw;
+            int kind = int(pattern + 0.5);
+            vec4 base = colDiffuse;
+            if (kind != 0) base = mix(base, patternColor, patternMask(uv, kind) * patternColor.a);
+            if (unlit > 0.5) { finalColor = vec4(base.rgb + emission, base.a); return; }
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 sky = ambient * (0.8 + 0.2 * n.y);
+            vec3 color = base.rgb * (sky + lightColor * diffuse) + emission;
+            float d = length(viewPos - fragPos) * fogDensity;
+            color = mix(fogColor, color, exp(-d * d));
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    private readonly int _emission, _patternColor, _texTransform, _pattern, _unlit;
+    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _viewPos;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _patternColor = Raylib.GetShaderLocation(Shader, "patternColor");
+        _texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
+        _pattern = Raylib.GetShaderLocation(Shader, "pattern");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The raylib material every draw goes through; its diffuse colour arrives as colDiffuse.</summary>
+    public Raylib_cs.Material Material;
+
+    /// <summary>Light, ambient and fog for the frame; the direction is in raylib space, pointing where light travels.</summary>
+    public void SetEnvironment(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity)
+    {
+        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+    }
+
+    public void SetViewPosition(Vector3 raylibEye) =>
+        Raylib.SetShaderValue(Shader, _viewPos, raylibEye, ShaderUniformDataType.Vec3);
+
+    /// <summary>Uniforms of one engine material, set once before the draws that share it.</summary>
+    public void Apply(Engine.Rendering.Material m)
+    {
+        var c = m.Color;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
+        var e = m.Emission;
+        Raylib.SetShaderValue(Shader, _emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
+        var p = m.PatternColor;
+        Raylib.SetShaderValue(Shader, _patternColor, new Vector4(p.R, p.G, p.B, p.A), ShaderUniformDataType.Vec4);
+        var s = m.TextureScale;
+        var o = m.TextureOffset;
+        Raylib.SetShaderValue(Shader, _texTransform, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _pattern, (float)(int)m.Pattern, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public static RlColor ToRl(Engine.Rendering.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        // The default material's maps are raylib's; unloading the shader is enough.
+        Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,356 @@
+using Coachline.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Coachline.Engine.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+
+namespace Coachline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's rendering data with raylib: every active base camera in depth order with its overlays,
+/// cameras with a target into render textures first. Meshes are built once; the per-frame path reuses its lists.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int RlTriangles = 0x0004;
+
+    private readonly MeshData[] _shapes;
+    private readonly Mesh[] _meshes;
+    private readonly StaticBatch _static;
+    private readonly SceneCollector _scene = new();
+    private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new();
+    private readonly Dictionary<EngineMaterial, int> _materialIds = new(ReferenceEqualityComparer.Instance);
+    private long[] _order = new long[256];
+    private int _orderCount;
+    private EngineMaterial? _applied;
+
+    public SceneRenderer()
+    {
+        Shader = new LitShader();
+        int count = Enum.GetValues<PrimitiveShape>().Length;
+        _shapes = new MeshData[count];
+        _meshes = new Mesh[count];
+        for (int i = 0; i < count; i++)
+        {
+            _shapes[i] = Primitives.Build((PrimitiveShape)i).ToRaylibSpace();
+            _meshes[i] = GpuMesh.Upload(_shapes[i]);
+        }
+        _static = new StaticBatch(_shapes);
+    }
+
+    public LitShader Shader { get; }
+    public StaticBatch Static => _static;
+    public int DrawCalls { get; private set; }
+
+    public Mesh MeshFor(PrimitiveShape shape) => _meshes[(int)shape];
+
+    /// <summary>The render texture a camera target was drawn into (for the interface's raw images).</summary>
+    public bool TryGetTexture(RenderTarget target, out Texture2D texture)
+    {
+        if (_targets.TryGetValue(target, out var rt))
+        {
+            texture = rt.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    /// <summary>Draws the scene into the current framebuffer of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        DrawCalls = 0;
+        _applied = null;
+        _scene.Collect(runtime);
+        _static.Update(_scene.Static);
+        SetEnvironment(runtime.Render);
+        BuildDrawOrder();
+
+        var cams = _scene.Cameras;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var target = cams[i].Target;
+            if (target == null) continue;
+            var tex = TextureFor(target);
+            Raylib.BeginTextureMode(tex);
+            DrawStack(cams[i], runtime.Render, target.Width, target.Height);
+            Raylib.EndTextureMode();
+            target.DrawCount++;
+        }
+        bool any = false;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            if (cams[i].Target != null) continue;
+            any = true;
+            DrawStack(cams[i], runtime.Render, width, height);
+        }
+        if (!any) DrawSky(runtime.Render.Sky, 0, 0, width, height, height * 0.5f);
+    }
+
+    private void SetEnvironment(RenderState render)
+    {
+        var sun = _scene.Sun;
+        var dir = sun != null ? Mirror.Point(sun.Transform.Forward) : new Vector3(0.3f, -1f, 0.2f);
+        if (dir.LengthSquared() < 1e-8f) dir = -Vector3.UnitY;
+        var lc = sun != null ? sun.Color * sun.Intensity : Engine.Rendering.Color.Black;
+        var amb = render.Ambient;
+        var fog = render.FogColor;
+        Shader.SetEnvironment(Vector3.Normalize(dir), new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B),
+            new Vector3(fog.R, fog.G, fog.B), render.Fog ? render.FogDensity : 0f);
+    }
+
+    /// <summary>Dynamic renderers sorted by material (so uniforms change once a material), see-through ones last.</summary>
+    private void BuildDrawOrder()
+    {
+        var list = _scene.Dynamic;
+        if (_order.Length < list.Count) _order = new long[Math.Max(list.Count, _order.Length * 2)];
+        _orderCount = list.Count;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i].Material;
+            if (!_materialIds.TryGetValue(m, out int id))
+            {
+                id = _materialIds.Count;
+                _materialIds[m] = id;
+            }
+            long seeThrough = m.Color.A < 0.999f ? 1L << 62 : 0;
+            _order[i] = seeThrough | ((long)id << 24) | (uint)i;
+        }
+        Array.Sort(_order, 0, _orderCount);
+    }
+
+    private RenderTexture2D TextureFor(RenderTarget target)
+    {
+        if (_targets.TryGetValue(target, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[target] = rt;
+        return rt;
+    }
+
+    private void DrawStack(Camera cam, RenderState render, int width, int height)
+    {
+        DrawCamera(cam, render, width, height, overlay: false);
+        var overlays = cam.Overlays;
+        for (int i = 0; i < overlays.Count; i++)
+            if (overlays[i].IsActiveAndEnabled) DrawCamera(overlays[i], render, width, height, overlay: true);
+    }
+
+    private void DrawCamera(Camera cam, RenderState render, int width, int height, bool overlay)
+    {
+        var vp = cam.Viewport;
+        int px = (int)MathF.Round(vp.X * width), py = (int)MathF.Round(vp.Y * height);
+        int pw = Math.Max(1, (int)MathF.Round(vp.Z * width)), ph = Math.Max(1, (int)MathF.Round(vp.W * height));
+        int glY = height - py - ph;
+        float fovY = Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(px, glY, pw, ph);
+        var clear = overlay ? CameraClear.DepthOnly : cam.Clear;
+        switch (clear)
+        {
+            case CameraClear.Sky:
+                ClearBuffers(LitShader.ToRl(render.Sky.Horizon), colour: true);
+                DrawSky(render.Sky, px, py, pw, ph, HorizonY(cam, py, ph, fovY));
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClear.SolidColor:
+                ClearBuffers(LitShader.ToRl(cam.Background), colour: true);
+                break;
+            case CameraClear.DepthOnly:
+                ClearBuffers(default, colour: false);
+                break;
+        }
+        Rlgl.DisableScissorTest();
+
+        float aspect = pw / (float)ph;
+        var eye = Mirror.Point(cam.Transform.Position);
+        var view = Raymath.MatrixLookAt(eye, eye + Mirror.Point(cam.Transform.Forward), Mirror.Point(cam.Transform.Up));
+        Matrix4x4 proj;
+        if (cam.Orthographic)
+        {
+            double top = cam.OrthographicSize, right = top * aspect;
+            proj = Raymath.MatrixOrtho(-right, right, -top, top, cam.Near, cam.Far);
+        }
+        else proj = Raymath.MatrixPerspective(fovY, aspect, cam.Near, cam.Far);
+
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(px, glY, pw, ph);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+
+        Shader.SetViewPosition(eye);
+        int mask = cam.CullingMask;
+        DrawStatic(mask);
+        DrawDynamic(mask);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawLines(mask);
+        Rlgl.DisableDepthMask();
+        DrawParticles(mask, Mirror.Point(cam.Transform.Right), Mirror.Point(cam.Transform.Up));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private static void ClearBuffers(RlColor c, bool colour)
+    {
+        // glClear honours the colour mask: masking colour clears depth alone.
+        if (!colour) Rlgl.ColorMask(false, false, false, false);
+        else Rlgl.ClearColor(c.R, c.G, c.B, 255);
+        Rlgl.ClearScreenBuffers();
+        if (!colour) Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private static bool Visible(SceneObject obj, int mask) => (mask & (1 << (obj.Layer & 31))) != 0;
+
+    private void Apply(EngineMaterial m)
+    {
+        if (ReferenceEquals(m, _applied)) return;
+        _applied = m;
+        Shader.Apply(m);
+    }
+
+    private void DrawStatic(int mask)
+    {
+        var groups = _static.Groups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if ((mask & (1 << (group.Layer & 31))) == 0) continue;
+            Apply(group.Material);
+            for (int i = 0; i < group.Meshes.Count; i++)
+            {
+                Raylib.DrawMesh(group.Meshes[i], Shader.Material, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+        }
+    }
+
+    private void DrawDynamic(int mask)
+    {
+        var list = _scene.Dynamic;
+        for (int k = 0; k < _orderCount; k++)
+        {
+            var r = list[(int)(_order[k] & 0xFFFFFF)];
+            if (!Visible(r.Object, mask)) continue;
+            Apply(r.Material);
+            var model = Mirror.Model(r.Transform, r.Offset);
+            Raylib.DrawMesh(_meshes[(int)r.Shape], Shader.Material, Matrix4x4.Transpose(model));
+            DrawCalls++;
+        }
+    }
+
+    private void DrawLines(int mask)
+    {
+        var lines = _scene.Lines;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            if (!Visible(line.Object, mask) || line.Positions.Count < 2) continue;
+            var (r, g, b, a) = line.Color.ToBytes();
+            var pts = line.Positions;
+            int n = pts.Count, segments = line.Loop ? n : n - 1;
+            float half = line.Width * 0.5f;
+            for (int i = 0; i < segments; i++)
+            {
+                var p0 = LinePoint(line, pts[i]);
+                var p1 = LinePoint(line, pts[(i + 1) % n]);
+                var dir = p1 - p0;
+                var side = Vector3.Cross(Vector3.UnitY, dir);
+                if (side.LengthSquared() < 1e-10f) side = Vector3.UnitX;
+                side = Vector3.Normalize(side) * half;
+                Quad(Mirror.Point(p0 - side), Mirror.Point(p0 + side), Mirror.Point(p1 + side), Mirror.Point(p1 - side), r, g, b, a);
+            }
+        }
+    }
+
+    private static Vector3 LinePoint(LineRenderer line, Vector3 p) => line.UseWorldSpace ? p : line.Transform.TransformPoint(p);
+
+    private void DrawParticles(int mask, Vector3 right, Vector3 up)
+    {
+        var effects = _scene.Particles;
+        for (int e = 0; e < effects.Count; e++)
+        {
+            var fx = effects[e];
+            if (!Visible(fx.Object, mask)) continue;
+            var alive = fx.Alive;
+            for (int i = 0; i < alive.Length; i++)
+            {
+                ref readonly var p = ref alive[i];
+                float t = p.Lifetime > 0 ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;
+                var (r, g, b, a) = Engine.Rendering.Color.Lerp(fx.Color, fx.EndColor, t).ToBytes();
+                if (a == 0) continue;
+                float size = p.Size * (1f + (fx.EndSizeFactor - 1f) * t) * 0.5f;
+                var pos = fx.LocalSpace ? fx.Transform.TransformPoint(p.Position) : p.Position;
+                var c = Mirror.Point(pos);
+                var rx = right * size;
+                var uy = up * size;
+                Quad(c - rx - uy, c + rx - uy, c + rx + uy, c - rx + uy, r, g, b, a);
+            }
+        }
+    }
+
+    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, byte r, byte g, byte bl, byte al)
+    {
+        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.Begin(RlTriangles);
+        Rlgl.Color4ub(r, g, bl, al);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+    }
+
+    /// <summary>Where the horizon crosses the viewport, from the camera's pitch (screen y grows downward).</summary>
+    private static float HorizonY(Camera cam, int py, int ph, float fovY)
+    {
+        if (cam.Orthographic) return py + ph * 0.5f;
+        float pitch = MathF.Asin(Math.Clamp(cam.Transform.Forward.Y, -1f, 1f));
+        pitch = Math.Clamp(pitch, -1.55f, 1.55f);
+        return py + ph * 0.5f + MathF.Tan(pitch) / MathF.Tan(fovY * 0.5f) * ph * 0.5f;
+    }
+
+    /// <summary>The sky as bands of linear gradient: top colour above, horizon colour at the horizon, bottom below.</summary>
+    private static void DrawSky(SkyGradient sky, int px, int py, int pw, int ph, float horizon)
+    {
+        float top = py, bottom = py + ph;
+        Span<float> stops = stackalloc float[] { top, horizon - ph * 0.75f, horizon, horizon + ph * 0.35f, bottom };
+        for (int i = 0; i < stops.Length; i++) stops[i] = Math.Clamp(stops[i], top, bottom);
+        for (int i = 0; i + 1 < stops.Length; i++)
+        {
+            float y0 = stops[i], y1 = stops[i + 1];
+            if (y1 - y0 < 0.5f) continue;
+            Raylib.DrawRectangleGradientV(px, (int)MathF.Floor(y0), pw, (int)MathF.Ceiling(y1 - y0) + 1,
+                LitShader.ToRl(SkyAt(sky, y0, horizon, ph)), LitShader.ToRl(SkyAt(sky, y1, horizon, ph)));
+        }
+    }
+
+    private static Engine.Rendering.Color SkyAt(SkyGradient sky, float y, float horizon, int ph) =>
+        y <= horizon
+            ? Engine.Rendering.Color.Lerp(sky.Horizon, sky.Top, (horizon - y) / (ph * 0.75f))
+            : Engine.Rendering.Color.Lerp(sky.Horizon, sky.Bottom, (y - horizon) / (ph * 0.35f));
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        _targets.Clear();
+        Shader.Dispose();
+    }
+}

@@ -1,0 +1,203 @@
+using Coachline.Engine.Rendering;
+using Coachline.Engine.Scenes;
+
+namespace Coachline.Game.Scenes;
+
+/// <summary>A small lit street that shows what the renderer can draw, until the game's own scenes exist.</summary>
+public static class DemoScene
+{
+    public const string Name = "Demo";
+
+    public static void Build(Scene scene)
+    {
+        var sky = new SkyGradient
+        {
+            Top = new Color(0.22f, 0.42f, 0.78f),
+            Horizon = new Color(0.78f, 0.85f, 0.92f),
+            Bottom = new Color(0.42f, 0.46f, 0.4f),
+        };
+        var render = scene.Runtime.Render;
+        render.Sky = sky;
+        render.Fog = true;
+        render.FogDensity = 0.012f;
+        render.FogColor = sky.Horizon;
+        render.Ambient = new Color(0.42f, 0.45f, 0.52f);
+
+        var sun = scene.Create("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
+        sun.Add(new Light { Color = new Color(1f, 0.95f, 0.85f), Intensity = 0.9f });
+
+        var camera = scene.Create("Main Camera");
+        camera.Transform.Position = new Vector3(0f, 5.5f, -16f);
+        camera.Transform.EulerAngles = new Vector3(14f, 0f, 0f);
+        camera.Add(new Camera { FieldOfView = 60f, Far = 400f });
+
+        var overview = scene.Create("Overview Camera");
+        overview.Transform.Position = new Vector3(0f, 60f, 20f);
+        overview.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        overview.Add(new Camera
+        {
+            Orthographic = true, OrthographicSize = 40f, Depth = 1, Clear = CameraClear.SolidColor,
+            Background = new Color(0.1f, 0.12f, 0.15f), Viewport = new Vector4(0.77f, 0.03f, 0.2f, 0.2f * 16f / 9f),
+        });
+
+        Ground(scene);
+        Road(scene);
+        Buildings(scene);
+        Props(scene);
+    }
+
+    private static void Ground(Scene scene)
+    {
+        var ground = scene.Create("Ground");
+        ground.IsStatic = true;
+        ground.Transform.LocalScale = new Vector3(400f, 1f, 400f);
+        ground.Add(new MeshRenderer
+        {
+            Shape = PrimitiveShape.Plane,
+            Material = new Material(new Color(0.33f, 0.52f, 0.27f))
+            {
+                Name = "Grass", Pattern = SurfacePattern.Noise, PatternColor = new Color(0.25f, 0.42f, 0.2f),
+                TextureScale = new Vector2(60f, 60f),
+            },
+        });
+    }
+
+    private static void Road(Scene scene)
+    {
+        var road = scene.Create("Road");
+        road.IsStatic = true;
+        road.Transform.Position = new Vector3(0f, 0.01f, 60f);
+        road.Transform.LocalScale = new Vector3(9f, 1f, 240f);
+        road.Add(new MeshRenderer
+        {
+            Shape = PrimitiveShape.Plane,
+            Material = new Material(new Color(0.22f, 0.22f, 0.24f))
+            {
+                Name = "Asphalt", Pattern = SurfacePattern.Stripes, PatternColor = new Color(0.95f, 0.95f, 0.9f),
+                TextureScale = new Vector2(2f, 1f),
+            },
+        });
+
+        var centre = scene.Create("Centre Line");
+        centre.IsStatic = true;
+        centre.Transform.Position = new Vector3(0f, 0.02f, 60f);
+        centre.Transform.LocalScale = new Vector3(3f, 1f, 240f);
+        centre.Add(new MeshRenderer
+        {
+            Shape = PrimitiveShape.Plane,
+            Material = new Material(new Color(0.22f, 0.22f, 0.24f))
+            {
+                Name = "Centre", Pattern = SurfacePattern.Dashes, PatternColor = new Color(1f, 0.85f, 0.2f),
+                TextureScale = new Vector2(1f, 60f),
+            },
+        });
+
+        var arrows = new Material(new Color(0.2f, 0.55f, 0.95f, 1f))
+        {
+            Name = "Guide", Pattern = SurfacePattern.Arrows, PatternColor = new Color(1f, 1f, 1f),
+            TextureScale = new Vector2(1f, 12f), Unlit = true,
+        };
+        var guide = scene.Create("Guide Arrows");
+        guide.Transform.Position = new Vector3(2.2f, 0.03f, 4f);
+        guide.Transform.LocalScale = new Vector3(1.2f, 1f, 14f);
+        guide.Add(new MeshRenderer { Shape = PrimitiveShape.Plane, Material = arrows });
+        guide.Add(new PatternScroller { Material = arrows, Speed = new Vector2(0f, -1.5f) });
+
+        var nav = scene.Create("Navigation Line");
+        var line = nav.Add(new LineRenderer { Width = 0.35f, Color = new Color(0.3f, 1f, 0.45f) });
+        for (int i = 0; i <= 24; i++)
+        {
+            float z = 12f + i * 2.5f;
+            line.Positions.Add(new Vector3(-2.2f + MathF.Sin(i * 0.35f) * 1.2f, 0.04f, z));
+        }
+    }
+
+    private static void Buildings(Scene scene)
+    {
+        var facade = new[]
+        {
+            new Color(0.78f, 0.55f, 0.42f), new Color(0.62f, 0.66f, 0.72f), new Color(0.85f, 0.8f, 0.68f),
+            new Color(0.55f, 0.6f, 0.5f),
+        };
+        var materials = new Material[facade.Length];
+        for (int i = 0; i < facade.Length; i++)
+            materials[i] = new Material(facade[i])
+            {
+                Name = $"Facade{i}", Pattern = SurfacePattern.Windows, PatternColor = new Color(0.2f, 0.3f, 0.42f),
+                TextureScale = new Vector2(4f, 6f),
+            };
+        int n = 0;
+        for (int side = -1; side <= 1; side += 2)
+        for (int k = 0; k < 14; k++)
+        {
+            float h = 8f + ((k * 7 + (side + 1) * 3) % 5) * 4f;
+            var b = scene.Create($"Building {n}");
+            b.IsStatic = true;
+            b.Transform.Position = new Vector3(side * 14f, h * 0.5f, k * 16f - 4f);
+            b.Transform.LocalScale = new Vector3(10f, h, 12f);
+            b.Add(new MeshRenderer { Material = materials[n % materials.Length] });
+            n++;
+        }
+    }
+
+    private static void Props(Scene scene)
+    {
+        var bus = scene.Create("Bus");
+        bus.Transform.Position = new Vector3(-2.2f, 1.6f, 2f);
+        var body = bus.CreateChild("Body");
+        body.Transform.LocalScale = new Vector3(2.5f, 2.6f, 9f);
+        body.Add(new MeshRenderer
+        {
+            Material = new Material(new Color(0.98f, 0.75f, 0.1f))
+            {
+                Name = "Bus", Pattern = SurfacePattern.Windows, PatternColor = new Color(0.15f, 0.2f, 0.28f),
+                TextureScale = new Vector2(5f, 1.4f), TextureOffset = new Vector2(0f, -0.3f),
+            },
+        });
+        var tyre = new Material(new Color(0.08f, 0.08f, 0.09f)) { Name = "Tyre" };
+        for (int i = 0; i < 4; i++)
+        {
+            var w = bus.CreateChild($"Wheel {i}");
+            w.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -1.2f : 1.2f, -1.1f, i < 2 ? 3f : -3f);
+            w.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+            w.Transform.LocalScale = new Vector3(1f, 0.4f, 1f);
+            w.Add(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = tyre });
+        }
+        var exhaust = bus.CreateChild("Exhaust");
+        exhaust.Transform.LocalPosition = new Vector3(0.8f, -1.1f, -4.6f);
+        exhaust.Add(new ParticleEffect
+        {
+            EmissionRate = 25f, Lifetime = 1.6f, StartSpeed = 1.2f, StartSize = 0.35f, EndSizeFactor = 3f,
+            Color = new Color(0.55f, 0.55f, 0.58f, 0.7f), EndColor = new Color(0.8f, 0.8f, 0.82f, 0f),
+            Gravity = new Vector3(0f, 0.8f, 0f), ConeAngle = 20f, MaxParticles = 80,
+        });
+
+        var colours = new[] { Color.Red, new Color(0.1f, 0.6f, 0.95f), new Color(0.3f, 0.85f, 0.35f), new Color(0.9f, 0.4f, 0.9f) };
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var crate = scene.Create($"Crate {i}");
+            crate.Transform.Position = new Vector3(5.5f, 0.75f, 6f + i * 5f);
+            crate.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+            crate.Add(new MeshRenderer { Material = new Material(colours[i]) { Name = $"Crate{i}" } });
+            crate.Add(new Spinner { DegreesPerSecond = 30f + i * 20f });
+        }
+
+        var lamp = scene.Create("Beacon");
+        lamp.Transform.Position = new Vector3(-5.5f, 1.5f, 10f);
+        lamp.Add(new MeshRenderer
+        {
+            Shape = PrimitiveShape.Sphere,
+            Material = new Material(new Color(1f, 0.5f, 0.1f)) { Name = "Beacon", Emission = new Color(0.5f, 0.2f, 0f) },
+        });
+        var pole = scene.Create("Beacon Pole");
+        pole.IsStatic = true;
+        pole.Transform.Position = new Vector3(-5.5f, 0.5f, 10f);
+        pole.Transform.LocalScale = new Vector3(0.25f, 1f, 0.25f);
+        pole.Add(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = new Material(Color.Grey) { Name = "Pole" } });
+        var cone = scene.Create("Cone");
+        cone.Transform.Position = new Vector3(3.8f, 0.4f, 1f);
+        cone.Transform.LocalScale = new Vector3(0.6f, 0.8f, 0.6f);
+        cone.Add(new MeshRenderer { Shape = PrimitiveShape.Cone, Material = new Material(new Color(1f, 0.45f, 0.05f)) { Name = "Cone" } });
+    }
+}
