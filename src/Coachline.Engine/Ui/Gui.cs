@@ -24,8 +24,10 @@ public sealed class Gui
         _releasedAt = null;
         _down = false;
         _pointer = input.Hover;
-        foreach (var t in input.Touches)
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             if (t.FingerId != 0) continue;
             _pointer = t.Position;
             if (t.Phase == TouchPhase.Began) _pressStart = t.Position;
