@@ -61,7 +61,7 @@ public sealed class Runtime
         Input = new InputState(options.Input ?? new ScriptedInput());
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
-        Gui = new Gui(this);
+        Gui = new Gui();
         Audio = new AudioSystem(options.Audio ?? new NullAudioBackend());
         Render = new RenderState();
         Device = new DeviceServices(options.Device ?? new DeviceProfile());

@@ -1,0 +1,58 @@
+namespace Coachline.Engine.Ui;
+
+/// <summary>
+/// Content larger than its viewport, moved by dragging. <see cref="HorizontalPosition"/> is 0 at the left end
+/// and 1 at the right end of the content. Dragging past a small threshold cancels the press of a button under it.
+/// </summary>
+public sealed class ScrollView : Component
+{
+    public const float DragThreshold = 10f;
+
+    public UiRect? Viewport;
+    public UiRect? Content;
+    public bool Horizontal = true;
+    public bool Vertical;
+
+    private float _h, _v;
+
+    public float HorizontalPosition
+    {
+        get => _h;
+        set => _h = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+    }
+
+    public float VerticalPosition
+    {
+        get => _v;
+        set => _v = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+    }
+
+    /// <summary>Moves the content by a drag of <paramref name="delta"/> reference units.</summary>
+    internal void DragBy(Vector2 delta)
+    {
+        var (spanX, spanY) = Spans();
+        if (Horizontal && spanX > 0) HorizontalPosition = _h - delta.X / spanX;
+        if (Vertical && spanY > 0) VerticalPosition = _v - delta.Y / spanY;
+        Apply();
+    }
+
+    private (float X, float Y) Spans()
+    {
+        if (Viewport == null || Content == null) return (0, 0);
+        var vp = Viewport.CanvasRect;
+        var ct = Content.CanvasRect;
+        return (MathF.Max(0, ct.Width - vp.Width), MathF.Max(0, ct.Height - vp.Height));
+    }
+
+    /// <summary>Places the content for the current positions (content pivot and anchor at the top-left).</summary>
+    public void Apply()
+    {
+        if (Content == null) return;
+        var (spanX, spanY) = Spans();
+        Content.AnchorMin = Content.AnchorMax = Vector2.Zero;
+        Content.Pivot = Vector2.Zero;
+        Content.Position = new Vector2(Horizontal ? -spanX * _h : Content.Position.X, Vertical ? -spanY * _v : Content.Position.Y);
+    }
+
+    protected internal override void OnLateFrame() => Apply();
+}

@@ -1,0 +1,58 @@
+namespace Coachline.Engine.Tests.Scenes;
+
+public class SceneLoadTests
+{
+    private static HeadlessHost Host()
+    {
+        var host = new HeadlessHost();
+        host.Register(0, s => s.Create("Splash"));
+        host.Register(1, s => s.Create("Menu"));
+        host.Register(3, s => s.Create("City"));
+        return host;
+    }
+
+    [Fact]
+    public void A_single_load_replaces_everything_but_kept_objects_and_happens_next_frame()
+    {
+        var host = Host();
+        host.Load(0);
+        var kept = host.Runtime.Scenes.ActiveScene.Create("AdsManager");
+        kept.KeepAcrossLoads();
+        var doomed = host.Find("Splash")!;
+
+        host.Runtime.Scenes.Load(1);
+        Assert.NotNull(host.Find("Splash")); // not before the next frame
+        host.Step();
+
+        Assert.Null(host.Find("Splash"));
+        Assert.True(doomed.IsDestroyed);
+        Assert.Same(kept, host.Find("AdsManager"));
+        Assert.NotNull(host.Find("Menu"));
+        Assert.Equal(1, host.Runtime.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void An_additive_load_adds_beside_and_keeps_the_running_index()
+    {
+        var host = Host();
+        host.Load(1);
+        host.Runtime.Scenes.LoadAdditive(3);
+        host.Step();
+        Assert.NotNull(host.Find("Menu"));
+        Assert.NotNull(host.Find("City"));
+        Assert.Equal(1, host.Runtime.Scenes.ActiveIndex);
+        host.Load(0);
+        Assert.Null(host.Find("City"));
+    }
+
+    [Fact]
+    public void Loading_an_unknown_index_is_refused_with_a_log_line()
+    {
+        var host = Host();
+        host.Load(0);
+        host.Runtime.Scenes.Load(9);
+        host.Step();
+        Assert.Equal(0, host.Runtime.Scenes.ActiveIndex);
+        Assert.True(Coachline.Engine.Device.Log.Contains("scene 9 is not in the catalogue"));
+    }
+}
