@@ -1,4 +1,5 @@
 using Coachline.Desktop.Rendering;
+using Coachline.Desktop.Ui;
 using Coachline.Engine.Device;
 using Coachline.Engine.Ui;
 using Raylib_cs;
@@ -11,9 +12,11 @@ public sealed class DesktopDrawer : IFrameDrawer, IDisposable
     public DesktopDrawer()
     {
         Scene = new SceneRenderer();
+        Interface = new InterfacePainter(Scene);
     }
 
     public SceneRenderer Scene { get; }
+    public InterfacePainter Interface { get; }
 
     /// <summary>When set, the next drawn frame is written there as PNG and this is cleared.</summary>
     public string? CaptureTo { get; set; }
@@ -22,6 +25,7 @@ public sealed class DesktopDrawer : IFrameDrawer, IDisposable
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Scene.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Interface.Paint(runtime, gui, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (CaptureTo != null) Capture(CaptureTo);
     }
 
@@ -44,5 +48,9 @@ public sealed class DesktopDrawer : IFrameDrawer, IDisposable
         }
     }
 
-    public void Dispose() => Scene.Dispose();
+    public void Dispose()
+    {
+        Interface.Dispose();
+        Scene.Dispose();
+    }
 }

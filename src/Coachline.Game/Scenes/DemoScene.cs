@@ -1,5 +1,7 @@
 using Coachline.Engine.Rendering;
+using Coachline.Engine.Audio;
 using Coachline.Engine.Scenes;
+using Coachline.Engine.Ui;
 
 namespace Coachline.Game.Scenes;
 
@@ -35,16 +37,64 @@ public static class DemoScene
         var overview = scene.Create("Overview Camera");
         overview.Transform.Position = new Vector3(0f, 60f, 20f);
         overview.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        var minimap = new RenderTarget(256, 256, "Minimap");
         overview.Add(new Camera
         {
-            Orthographic = true, OrthographicSize = 40f, Depth = 1, Clear = CameraClear.SolidColor,
-            Background = new Color(0.1f, 0.12f, 0.15f), Viewport = new Vector4(0.77f, 0.03f, 0.2f, 0.2f * 16f / 9f),
+            Orthographic = true, OrthographicSize = 40f, Depth = -1, Clear = CameraClear.SolidColor,
+            Background = new Color(0.1f, 0.12f, 0.15f), Target = minimap,
         });
 
         Ground(scene);
         Road(scene);
         Buildings(scene);
         Props(scene);
+        Interface(scene, minimap);
+    }
+
+    private static void Interface(Scene scene, RenderTarget minimap)
+    {
+        var root = scene.Create("Interface");
+        root.Add(new Canvas());
+        root.Add(new InputReceiver());
+        root.Add(new FrameRateWindow());
+        var speaker = root.Add(new AudioSource());
+
+        var title = scene.Create("Title", root);
+        title.Add(UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(640f, 70f)));
+        title.Add(new Text { Value = "Coachline", FontSize = 56f, Bold = true, Shadow = true });
+        var subtitle = scene.Create("Subtitle", root);
+        subtitle.Add(UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 108f), new Vector2(640f, 30f)));
+        subtitle.Add(new Text { Value = "a city street, drawn by the desktop renderer", FontSize = 22f, Shadow = true });
+
+        var button = scene.Create("Start Button", root);
+        button.Add(UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(280f, 64f)));
+        var face = button.Add(new Image { Shape = ImageShape.Rounded, CornerRadius = 16f, Color = DemoPanel.Idle, Outline = new Color(1, 1, 1, 0.8f) });
+        var click = button.Add(new Button());
+        var label = scene.Create("Label", button);
+        label.Add(UiRect.Stretch());
+        var labelText = label.Add(new Text { Value = "Start engine", FontSize = 28f, Bold = true });
+
+        var gauge = scene.Create("Fuel Gauge", root);
+        gauge.Add(UiRect.At(new Vector2(0f, 0f), new Vector2(150f, 40f), new Vector2(260f, 26f)));
+        gauge.Add(new Image { Shape = ImageShape.Rounded, CornerRadius = 8f, Color = new Color(0, 0, 0, 0.5f), RaycastTarget = false });
+        var fill = scene.Create("Fuel", gauge);
+        fill.Add(UiRect.Stretch(3, 3, 3, 3));
+        var fuel = fill.Add(new Image { Shape = ImageShape.Rounded, CornerRadius = 6f, Color = new Color(1f, 0.62f, 0.1f), RaycastTarget = false });
+        var fuelLabel = scene.Create("Fuel Label", gauge);
+        fuelLabel.Add(UiRect.Stretch());
+        fuelLabel.Add(new Text { Value = "FUEL", FontSize = 16f, Bold = true });
+        var coin = scene.Create("Coin", root);
+        coin.Add(UiRect.At(new Vector2(0f, 0f), new Vector2(310f, 40f), new Vector2(34f, 34f)));
+        coin.Add(new Image { Shape = ImageShape.Circle, Color = new Color(0, 0, 0, 0.5f), Icon = "coin", IconColor = new Color(1f, 0.8f, 0.2f) });
+
+        var map = scene.Create("Minimap", root);
+        map.Add(UiRect.At(new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(200f, 200f)));
+        map.Add(new Image { Shape = ImageShape.Circle, Color = new Color(1, 1, 1, 0.9f), RaycastTarget = false });
+        var mapPicture = scene.Create("Minimap Picture", map);
+        mapPicture.Add(UiRect.Stretch(5, 5, 5, 5));
+        mapPicture.Add(new RawImage { Target = minimap, Round = true });
+
+        root.Add(new DemoPanel { StartButton = click, ButtonFace = face, ButtonLabel = labelText, FuelFill = fuel, Speaker = speaker });
     }
 
     private static void Ground(Scene scene)
