@@ -88,6 +88,8 @@ public sealed class RenderBench : IBenchmark
         double cityMs = Coachline.Bench.Measure.MedianMicros(Ours, Samples) / 1000.0;
         staticMeshes = renderer.Static.Groups.Sum(g => g.Meshes.Count);
 
+        double demoAlloc = DemoAllocation();
+
         host.Load(2);
         double emptyMs = Coachline.Bench.Measure.MedianMicros(Ours, Samples) / 1000.0;
 
@@ -95,6 +97,7 @@ public sealed class RenderBench : IBenchmark
         Console.WriteLine($"boxes: {Boxes}");
         Console.WriteLine($"draw_calls: {calls}");
         Console.WriteLine($"alloc_bytes_per_frame: {alloc:0.0}");
+        Console.WriteLine($"demo_alloc_bytes_per_frame: {demoAlloc:0.0}");
         Console.WriteLine($"static_boxes: {CityBoxes}");
         Console.WriteLine($"static_meshes: {staticMeshes}");
         Console.WriteLine($"static_merge_first_frame_ms: {firstCityMs:0.00}");
@@ -104,6 +107,34 @@ public sealed class RenderBench : IBenchmark
         Console.WriteLine($"bare_ms: {bareMs:0.00}");
         Console.WriteLine($"ratio: {oursMs / bareMs:0.000}");
         renderer.Dispose();
+    }
+
+    /// <summary>Bytes allocated a frame by the whole window drawer (scene and interface) on the demonstration scene.</summary>
+    private static double DemoAllocation()
+    {
+        var host = new HeadlessHost();
+        host.Register(0, Coachline.Game.Scenes.DemoScene.Build);
+        host.Load(0);
+        using var drawer = new Coachline.Desktop.DesktopDrawer();
+        void Frame()
+        {
+            host.Step();
+            Raylib.BeginDrawing();
+            drawer.Draw(host.Runtime, host.Runtime.Gui);
+            Raylib.EndDrawing();
+        }
+        for (int i = 0; i < 30; i++) Frame();
+        long total = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            Raylib.BeginDrawing();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            drawer.Draw(host.Runtime, host.Runtime.Gui);
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib.EndDrawing();
+        }
+        return total / 60.0;
     }
 
     /// <summary>

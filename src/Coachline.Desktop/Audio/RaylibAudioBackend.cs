@@ -31,7 +31,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public static IAudioBackend Open()
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Log.Info("audio: playing through raylib's audio device");
+            return new RaylibAudioBackend();
+        }
         Log.Warn("audio: no audio device could be opened; playing silently");
         return new NullAudioBackend();
     }
@@ -87,6 +91,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         clip.BackendHandle = new ClipSound(sound);
+        Log.Info($"audio: loaded {clip}");
         _loaded.Add(clip);
         return sound;
     }
