@@ -46,23 +46,44 @@ public sealed class MeshData
         return this;
     }
 
-    /// <summary>Appends <paramref name="source"/> moved by a raylib-space model matrix (System.Numerics layout).</summary>
-    public void Append(MeshData source, in Matrix4x4 model, in Matrix4x4 normalMatrix)
+    /// <summary>
+    /// Appends <paramref name="source"/> moved by a raylib-space model matrix (System.Numerics layout). With
+    /// <paramref name="dropUndersides"/>, faces looking straight down at or below the ground (y ≤ 0.05) are left out:
+    /// no camera above the ground sees them, and software GL pays for every vertex.
+    /// </summary>
+    public void Append(MeshData source, in Matrix4x4 model, in Matrix4x4 normalMatrix, bool dropUndersides = false)
     {
-        int start = Positions.Count;
-        for (int i = 0; i < source.Positions.Count; i++)
+        var map = new int[source.VertexCount];
+        Array.Fill(map, -1);
+        bool flip = model.GetDeterminant() < 0; // a mirroring scale turns triangles inside out
+        var src = source.Indices;
+        for (int t = 0; t < src.Count; t += 3)
         {
-            Positions.Add(Vector3.Transform(source.Positions[i], model));
-            var n = Vector3.TransformNormal(source.Normals[i], normalMatrix);
-            float len = n.Length();
-            Normals.Add(len > 1e-8f ? n / len : Vector3.UnitY);
-            TexCoords.Add(source.TexCoords[i]);
+            int a = src[t], b = src[t + 1], c = src[t + 2];
+            if (dropUndersides)
+            {
+                var pa = Vector3.Transform(source.Positions[a], model);
+                var pb = Vector3.Transform(source.Positions[b], model);
+                var pc = Vector3.Transform(source.Positions[c], model);
+                var n = Vector3.TransformNormal(source.Normals[a] + source.Normals[b] + source.Normals[c], normalMatrix);
+                if (pa.Y <= 0.05f && pb.Y <= 0.05f && pc.Y <= 0.05f && n.Y < -0.9f * n.Length()) continue;
+            }
+            int ia = Take(source, a, map, model, normalMatrix);
+            int ib = Take(source, b, map, model, normalMatrix);
+            int ic = Take(source, c, map, model, normalMatrix);
+            Indices.Add(ia);
+            Indices.Add(flip ? ic : ib);
+            Indices.Add(flip ? ib : ic);
         }
-        for (int i = 0; i < source.Indices.Count; i++) Indices.Add(source.Indices[i] + start);
-        // A mirroring scale turns triangles inside out.
-        if (model.GetDeterminant() < 0)
-            for (int i = Indices.Count - source.Indices.Count; i < Indices.Count; i += 3)
-                (Indices[i + 1], Indices[i + 2]) = (Indices[i + 2], Indices[i + 1]);
+    }
+
+    private int Take(MeshData source, int i, int[] map, in Matrix4x4 model, in Matrix4x4 normalMatrix)
+    {
+        if (map[i] >= 0) return map[i];
+        var n = Vector3.TransformNormal(source.Normals[i], normalMatrix);
+        float len = n.Length();
+        map[i] = AddVertex(Vector3.Transform(source.Positions[i], model), len > 1e-8f ? n / len : Vector3.UnitY, source.TexCoords[i]);
+        return map[i];
     }
 
     private void FixWinding()

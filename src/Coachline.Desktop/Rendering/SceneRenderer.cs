@@ -185,8 +185,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Shader.SetViewPosition(eye);
         int mask = cam.CullingMask;
-        DrawStatic(mask);
-        DrawDynamic(mask);
+        var frustum = Frustum.FromRaylib(view, proj);
+        DrawStatic(mask, frustum);
+        DrawDynamic(mask, frustum);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawLines(mask);
@@ -222,31 +223,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         Shader.Apply(m);
     }
 
-    private void DrawStatic(int mask)
+    private void DrawStatic(int mask, in Frustum frustum)
     {
         var groups = _static.Groups;
         for (int g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
             if ((mask & (1 << (group.Layer & 31))) == 0) continue;
-            Apply(group.Material);
             for (int i = 0; i < group.Meshes.Count; i++)
             {
-                Raylib.DrawMesh(group.Meshes[i], Shader.Material, Matrix4x4.Identity);
+                var chunk = group.Meshes[i];
+                if (!frustum.Sees(chunk.Centre, chunk.Radius)) continue;
+                Apply(group.Material);
+                Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
                 DrawCalls++;
             }
         }
     }
 
-    private void DrawDynamic(int mask)
+    private void DrawDynamic(int mask, in Frustum frustum)
     {
         var list = _scene.Dynamic;
         for (int k = 0; k < _orderCount; k++)
         {
             var r = list[(int)(_order[k] & 0xFFFFFF)];
             if (!Visible(r.Object, mask)) continue;
-            Apply(r.Material);
             var model = Mirror.Model(r.Transform, r.Offset);
+            // Bounding sphere of the unit shape under the model matrix: half the longest scaled axis diagonal.
+            float radius = 0.5f * MathF.Sqrt(MathF.Max(MathF.Max(
+                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+                new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
+                new Vector3(model.M31, model.M32, model.M33).LengthSquared()) * 3f);
+            if (!frustum.Sees(model.Translation, radius)) continue;
+            Apply(r.Material);
             Raylib.DrawMesh(_meshes[(int)r.Shape], Shader.Material, Matrix4x4.Transpose(model));
             DrawCalls++;
         }
