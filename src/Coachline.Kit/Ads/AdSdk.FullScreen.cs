@@ -94,9 +94,17 @@ public sealed partial class AdSdk
                 Schedule(0, () => EventsOf(format).RaiseLoaded(InfoOf(p, Behaviour.RevenuePerImpression)));
                 return;
             case PlacementStatus.Showing:
-                Log.Warn($"ad sdk: {call}: unit {unitId} is on screen; load the next one after Hidden");
+                // One ad per unit: the next one starts loading once this one is hidden.
+                p.LoadAfterShow = true;
                 return;
         }
+        StartFullScreenLoad(p);
+    }
+
+    private void StartFullScreenLoad(PlacementState p)
+    {
+        var format = p.Format;
+        var unitId = p.AdUnitId;
         p.Status = PlacementStatus.Loading;
         RequestLoad(p, error =>
         {
@@ -159,6 +167,11 @@ public sealed partial class AdSdk
             Schedule(0, () => events.RaiseRewardReceived(reward, info));
         }
         Schedule(0, () => events.RaiseHidden(info));
+        if (p.LoadAfterShow)
+        {
+            p.LoadAfterShow = false;
+            StartFullScreenLoad(p);
+        }
     }
 
     private sealed class Showing(PlacementState placement)

@@ -7,7 +7,8 @@ namespace Coachline.Kit.Ads;
 /// The simulated ad-mediation SDK, one per launch (<see cref="Instance"/>). It behaves like a real asynchronous
 /// one: every callback arrives on a later frame, on the main thread, after real-time delays set by
 /// <see cref="Behaviour"/>. Loads and shows need a finished <see cref="Initialize"/>; earlier loads fail with
-/// <see cref="AdError.NotInitialized"/>. Each unit id belongs to one format. Not thread-safe: call it from the
+/// <see cref="AdError.NotInitialized"/>. Each unit id belongs to one format. A shown full-screen ad is used up; a load
+/// asked for while it is on screen starts once it is hidden. Not thread-safe: call it from the
 /// frame loop.
 /// </summary>
 public sealed partial class AdSdk

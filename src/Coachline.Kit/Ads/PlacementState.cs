@@ -32,6 +32,7 @@ public sealed class PlacementState
     internal bool HasCreative;
     internal bool CreativePaid;
     internal bool LastLoadFailed;
+    internal bool LoadAfterShow;
     internal double RefreshTimer;
 
     public override string ToString() => $"{Format} {AdUnitId} {Status}{(Visible ? " visible" : "")}";

@@ -79,7 +79,7 @@ public class AdSdkFullScreenTests
     }
 
     [Fact]
-    public void A_shown_interstitial_is_displayed_paid_once_and_hidden_after_the_player_closes_it()
+    public void A_shown_interstitial_is_displayed_paid_once_hidden_after_the_player_closes_it_and_then_reloads()
     {
         var (host, sdk) = AdTestKit.StartInitialised();
         var log = new AdEventLog(sdk.Interstitial);
@@ -98,17 +98,18 @@ public class AdSdkFullScreenTests
         Assert.InRange(current.SecondsShown, 2.9, 3.1);
 
         sdk.ShowRewardedAd("sim-rewarded-unit");
+        sdk.LoadInterstitial("sim-inter-unit");
         Assert.True(sdk.CloseFullScreenAd());
         Assert.Null(sdk.CurrentFullScreen);
         host.RunFor(1f);
 
-        Assert.Equal(["Loaded", "Displayed", "RevenuePaid", "Hidden"], log.Names);
+        Assert.Equal(["Loaded", "Displayed", "RevenuePaid", "Hidden", "Loaded"], log.Names);
         var paid = log.Infos[2];
         Assert.Equal(("sim-inter-unit", "INTER", "SimNet", "level_end", 0.0021),
             (paid.AdUnitId, paid.Format, paid.NetworkName, paid.Placement, paid.Revenue));
         Assert.Equal(["Loaded", "DisplayFailed"], rewardedLog.Names);
         Assert.Equal(AdError.AlreadyShowing, rewardedLog.Errors[0].Code);
-        Assert.Equal(PlacementStatus.Idle, sdk.FindPlacement("sim-inter-unit")!.Status);
+        Assert.True(sdk.IsInterstitialReady("sim-inter-unit"));
         Assert.Contains("ShowInterstitial sim-inter-unit level_end", sdk.Calls);
     }
 
