@@ -19,10 +19,7 @@ public sealed class DesktopHost
 
     public DesktopHost(HostOptions options) => _options = options;
 
-    public static void RegisterScenes(Runtime runtime)
-    {
-        runtime.Scenes.Register(0, DemoScene.Name, DemoScene.Build);
-    }
+    public static void RegisterScenes(Runtime runtime) => GameScenes.Register(runtime.Scenes);
 
     public int Run()
     {

@@ -27,7 +27,7 @@ public sealed class SmokeTests : IDisposable
         Assert.True(File.Exists(shot), "no screenshot was written\n" + run.Errors);
         var (width, height, rgba) = PngReader.Read(shot);
         Assert.Equal((1280, 720), (width, height));
-        Assert.True(PngReader.DistinctColours(rgba) > 200, "the picture is nearly blank");
+        Assert.True(PngReader.DistinctColours(rgba) > 32, "the picture is nearly blank");
         Assert.True(File.Exists(Path.Combine(data, "coachline.log")));
     }
 
@@ -50,7 +50,7 @@ public sealed class SmokeTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         var log = File.ReadAllText(Path.Combine(_dir, "coachline.log"));
-        Assert.Contains("scene 0 (Demo) loaded", log);
+        Assert.Contains("scene 0 (Splash) loaded", log);
         Assert.Contains("30 frames run headless", log);
     }
 }

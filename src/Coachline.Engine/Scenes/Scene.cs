@@ -45,4 +45,15 @@ public sealed class Scene
     }
 
     public override string ToString() => $"{BuildIndex}:{Name}";
+
+    // Loading, for components: the running runtime's scene manager.
+
+    /// <summary>Index of the running scene.</summary>
+    public static int ActiveIndex => Runtime.Current.Scenes.ActiveIndex;
+
+    /// <summary>Replaces every loaded scene (but kept objects) at the start of the next frame.</summary>
+    public static void Load(int buildIndex) => Runtime.Current.Scenes.Load(buildIndex);
+
+    /// <summary>Adds a scene beside the loaded ones at the start of the next frame.</summary>
+    public static void LoadAdditive(int buildIndex) => Runtime.Current.Scenes.LoadAdditive(buildIndex);
 }

@@ -1,0 +1,36 @@
+using Coachline.Engine.Scenes;
+using Coachline.Game.Flow;
+
+namespace Coachline.Game.Scenes;
+
+/// <summary>The game's scene catalogue: one call registers every scene with a host's runtime.</summary>
+public static class GameScenes
+{
+    public static IReadOnlyList<(int Index, string Name, Action<Scene> Build)> All { get; } = new (int, string, Action<Scene>)[]
+    {
+        (SceneIndex.Splash, "Splash", SplashScene.Build),
+        (SceneIndex.MainMenu, "MainMenu", ProvisionalMenuScene.Build),
+        (SceneIndex.Gameplay, "Gameplay", Placeholder("Gameplay")),
+        (SceneIndex.City, "City", Placeholder("City")),
+        (SceneIndex.OffroadA, "OffroadA", Placeholder("OffroadA")),
+        (SceneIndex.OffroadB, "OffroadB", Placeholder("OffroadB")),
+        (SceneIndex.BusTravel, "BusTravel", Placeholder("BusTravel")),
+    };
+
+    /// <summary>Registers every scene and tracks the game's class-wide values for fresh launches.</summary>
+    public static void Register(HeadlessHost host)
+    {
+        ClassWideState.Track(typeof(GameScenes).Assembly);
+        ClassWideState.Track(typeof(Kit.Vehicles.VehicleController).Assembly);
+        foreach (var (index, name, build) in All) host.Register(index, name, build);
+    }
+
+    public static void Register(SceneManager scenes)
+    {
+        ClassWideState.Track(typeof(GameScenes).Assembly);
+        ClassWideState.Track(typeof(Kit.Vehicles.VehicleController).Assembly);
+        foreach (var (index, name, build) in All) scenes.Register(index, name, build);
+    }
+
+    private static Action<Scene> Placeholder(string name) => scene => scene.Create(name);
+}
