@@ -14,6 +14,21 @@ public sealed unsafe class FontSet : IDisposable
     private readonly bool _ownRegular, _ownBold;
     private readonly Dictionary<string, byte[]> _utf8 = new();
 
+    /// <summary>
+    /// Printable ASCII, Latin-1 and the punctuation the game's texts use (· … – — quotes • € → ←); the default set
+    /// is ASCII alone, and a missing letter would draw as '?'.
+    /// </summary>
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2713]);
+        return list.ToArray();
+    }
+
     public FontSet()
     {
         (Regular, _ownRegular) = Load(Folder + "DejaVuSans.ttf", null);
@@ -27,7 +42,7 @@ public sealed unsafe class FontSet : IDisposable
     {
         if (File.Exists(path))
         {
-            var font = Raylib.LoadFontEx(path, 96, null, 0);
+            var font = Raylib.LoadFontEx(path, 96, Codepoints, Codepoints.Length);
             if (font.GlyphCount > 0 && font.Texture.Id != 0)
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);
