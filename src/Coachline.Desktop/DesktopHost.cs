@@ -19,7 +19,24 @@ public sealed class DesktopHost
 
     public DesktopHost(HostOptions options) => _options = options;
 
-    public static void RegisterScenes(Runtime runtime) => GameScenes.Register(runtime.Scenes);
+    /// <summary>Build index of the renderer's showcase, beside the game's own scenes.</summary>
+    public const int DemoSceneIndex = 99;
+
+    public static void RegisterScenes(Runtime runtime)
+    {
+        GameScenes.Register(runtime.Scenes);
+        runtime.Scenes.Register(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
+    }
+
+    /// <summary>The splash, unless COACHLINE_FIRST_SCENE names another build index (99 is the renderer's showcase).</summary>
+    private static int FirstScene(Runtime runtime)
+    {
+        var text = Environment.GetEnvironmentVariable("COACHLINE_FIRST_SCENE");
+        if (string.IsNullOrEmpty(text)) return 0;
+        if (int.TryParse(text, out int index) && runtime.Scenes.IsRegistered(index)) return index;
+        Log.Warn($"host: COACHLINE_FIRST_SCENE={text} is not a registered scene; starting at the splash");
+        return 0;
+    }
 
     public int Run()
     {
@@ -60,7 +77,7 @@ public sealed class DesktopHost
             Device = new DeviceProfile { Online = !_options.Offline, DataFolder = dataDir, LinkOpener = DeviceServices.OpenWithSystem },
         });
         RegisterScenes(runtime);
-        runtime.Scenes.Load(0);
+        runtime.Scenes.Load(FirstScene(runtime));
         return runtime;
     }
 
@@ -114,6 +131,8 @@ public sealed class DesktopHost
                 if (runtime.Clock.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = runtime.Clock.TargetFrameRate);
                 bool lastFrame = _options.Frames != null && frames + 1 >= _options.Frames;
                 if (lastFrame && _options.Screenshot != null) drawer.CaptureTo = _options.Screenshot;
+                // Minimised is the desktop's "in the background"; focus is not, as a virtual display never gives it.
+                runtime.SetApplicationPaused(Raylib.IsWindowMinimized());
                 double now = clock.Elapsed.TotalSeconds;
                 Raylib.BeginDrawing();
                 runtime.Frame((float)(now - last));

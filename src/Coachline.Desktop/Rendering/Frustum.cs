@@ -16,9 +16,12 @@ public struct Frustum
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
         return new Frustum
         {
-            _left = Normalise(c4 + c1), _right = Normalise(c4 - c1),
-            _bottom = Normalise(c4 + c2), _top = Normalise(c4 - c2),
-            _near = Normalise(c4 + c3), _far = Normalise(c4 - c3),
+            _left = Normalise(c4 + c1),
+            _right = Normalise(c4 - c1),
+            _bottom = Normalise(c4 + c2),
+            _top = Normalise(c4 - c2),
+            _near = Normalise(c4 + c3),
+            _far = Normalise(c4 - c3),
         };
     }
 

@@ -56,21 +56,21 @@ public sealed unsafe class LitShader : IDisposable
             vec2 u = f * f * (3.0 - 2.0 * f);
             return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
         }
-        // 1 inside a band of half-width w around 0, softened over a pixel to keep distant markings from shimmering.
-        float band(float d, float w)
+        // 1 inside a band of half-width w around 0, softened over about a pixel (aa) so distant markings do not shimmer.
+        float band(float d, float w, float aa)
         {
-            float aa = max(fwidth(d), 1e-4);
+            aa = clamp(aa, 1e-4, 0.25);
             return 1.0 - smoothstep(w - aa, w + aa, abs(d));
         }
-        float patternMask(vec2 uv, int kind)
+        float patternMask(vec2 uv, vec2 px, int kind)
         {
             vec2 f = fract(uv);
-            if (kind == 1) return band(f.x - 0.5, 0.05);
-            if (kind == 2) return band(f.x - 0.5, 0.05) * step(f.y, 0.5);
+            if (kind == 1) return band(f.x - 0.5, 0.05, px.x);
+            if (kind == 2) return band(f.x - 0.5, 0.05, px.x) * step(f.y, 0.5);
             if (kind == 3)
             {
                 vec2 p = f - 0.5;
-                return band(p.y - (0.12 - abs(p.x)), 0.09) * step(abs(p.x), 0.32);
+                return band(p.y - (0.12 - abs(p.x)), 0.09, max(px.x, px.y)) * step(abs(p.x), 0.32);
             }
             if (kind == 4) return mod(floor(uv.x) + floor(uv.y), 2.0);
             if (kind == 5)
@@ -86,9 +86,11 @@ public sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec2 uv = fragUV * texTransform.xy + texTransform.zw;
+            // Derivatives of the continuous coordinates, taken before any branch; fract() would jump at cell edges.
+            vec2 px = fwidth(uv);
             int kind = int(pattern + 0.5);
             vec4 base = colDiffuse;
-            if (kind != 0) base = mix(base, patternColor, patternMask(uv, kind) * patternColor.a);
+            if (kind != 0) base = mix(base, patternColor, patternMask(uv, px, kind) * patternColor.a);
             if (unlit > 0.5) { finalColor = vec4(base.rgb + emission, base.a); return; }
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);

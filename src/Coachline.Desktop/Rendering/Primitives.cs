@@ -106,12 +106,12 @@ public static class Primitives
         }
         int row = Segments + 1;
         for (int r = 0; r < rings; r++)
-        for (int s = 0; s < Segments; s++)
-        {
-            int a = r * row + s, b = a + 1, c = a + row + 1, d = a + row;
-            if (r > 0) m.AddTriangle(a, b, c);
-            if (r < rings - 1) m.AddTriangle(a, c, d);
-        }
+            for (int s = 0; s < Segments; s++)
+            {
+                int a = r * row + s, b = a + 1, c = a + row + 1, d = a + row;
+                if (r > 0) m.AddTriangle(a, b, c);
+                if (r < rings - 1) m.AddTriangle(a, c, d);
+            }
         return m;
     }
 }

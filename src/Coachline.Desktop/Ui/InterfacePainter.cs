@@ -80,7 +80,10 @@ public sealed class InterfacePainter : IDisposable
             var part = img.Fill == FillMethod.Horizontal
                 ? new RectF(rect.X, rect.Y, rect.Width * fill, rect.Height)
                 : new RectF(rect.X, rect.Bottom - rect.Height * fill, rect.Width, rect.Height * fill);
-            clip = clip.Intersect(part);
+            // A rounded bar keeps its rounded end while it is long enough to; anything else is cut off.
+            float r = MathF.Min(img.CornerRadius * it.Scale, MathF.Min(rect.Width, rect.Height) * 0.5f);
+            if (img.Shape == ImageShape.Rounded && MathF.Min(part.Width, part.Height) >= 2f * r - 0.5f) rect = part;
+            else clip = clip.Intersect(part);
         }
         if (fill < 1f && img.Fill == FillMethod.Radial) clip = clip.Intersect(rect);
         if (clip.Width <= 0 || clip.Height <= 0) return;

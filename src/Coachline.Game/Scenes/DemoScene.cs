@@ -1,5 +1,5 @@
-using Coachline.Engine.Rendering;
 using Coachline.Engine.Audio;
+using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
 
@@ -40,8 +40,12 @@ public static class DemoScene
         var minimap = new RenderTarget(256, 256, "Minimap");
         overview.Add(new Camera
         {
-            Orthographic = true, OrthographicSize = 40f, Depth = -1, Clear = CameraClear.SolidColor,
-            Background = new Color(0.1f, 0.12f, 0.15f), Target = minimap,
+            Orthographic = true,
+            OrthographicSize = 40f,
+            Depth = -1,
+            Clear = CameraClear.SolidColor,
+            Background = new Color(0.1f, 0.12f, 0.15f),
+            Target = minimap,
         });
 
         Ground(scene);
@@ -107,7 +111,9 @@ public static class DemoScene
             Shape = PrimitiveShape.Plane,
             Material = new Material(new Color(0.33f, 0.52f, 0.27f))
             {
-                Name = "Grass", Pattern = SurfacePattern.Noise, PatternColor = new Color(0.25f, 0.42f, 0.2f),
+                Name = "Grass",
+                Pattern = SurfacePattern.Noise,
+                PatternColor = new Color(0.25f, 0.42f, 0.2f),
                 TextureScale = new Vector2(60f, 60f),
             },
         });
@@ -124,7 +130,9 @@ public static class DemoScene
             Shape = PrimitiveShape.Plane,
             Material = new Material(new Color(0.22f, 0.22f, 0.24f))
             {
-                Name = "Asphalt", Pattern = SurfacePattern.Stripes, PatternColor = new Color(0.95f, 0.95f, 0.9f),
+                Name = "Asphalt",
+                Pattern = SurfacePattern.Stripes,
+                PatternColor = new Color(0.95f, 0.95f, 0.9f),
                 TextureScale = new Vector2(2f, 1f),
             },
         });
@@ -138,15 +146,20 @@ public static class DemoScene
             Shape = PrimitiveShape.Plane,
             Material = new Material(new Color(0.22f, 0.22f, 0.24f))
             {
-                Name = "Centre", Pattern = SurfacePattern.Dashes, PatternColor = new Color(1f, 0.85f, 0.2f),
+                Name = "Centre",
+                Pattern = SurfacePattern.Dashes,
+                PatternColor = new Color(1f, 0.85f, 0.2f),
                 TextureScale = new Vector2(1f, 60f),
             },
         });
 
         var arrows = new Material(new Color(0.2f, 0.55f, 0.95f, 1f))
         {
-            Name = "Guide", Pattern = SurfacePattern.Arrows, PatternColor = new Color(1f, 1f, 1f),
-            TextureScale = new Vector2(1f, 12f), Unlit = true,
+            Name = "Guide",
+            Pattern = SurfacePattern.Arrows,
+            PatternColor = new Color(1f, 1f, 1f),
+            TextureScale = new Vector2(1f, 12f),
+            Unlit = true,
         };
         var guide = scene.Create("Guide Arrows");
         guide.Transform.Position = new Vector3(2.2f, 0.03f, 4f);
@@ -174,21 +187,23 @@ public static class DemoScene
         for (int i = 0; i < facade.Length; i++)
             materials[i] = new Material(facade[i])
             {
-                Name = $"Facade{i}", Pattern = SurfacePattern.Windows, PatternColor = new Color(0.2f, 0.3f, 0.42f),
+                Name = $"Facade{i}",
+                Pattern = SurfacePattern.Windows,
+                PatternColor = new Color(0.2f, 0.3f, 0.42f),
                 TextureScale = new Vector2(4f, 6f),
             };
         int n = 0;
         for (int side = -1; side <= 1; side += 2)
-        for (int k = 0; k < 14; k++)
-        {
-            float h = 8f + ((k * 7 + (side + 1) * 3) % 5) * 4f;
-            var b = scene.Create($"Building {n}");
-            b.IsStatic = true;
-            b.Transform.Position = new Vector3(side * 14f, h * 0.5f, k * 16f - 4f);
-            b.Transform.LocalScale = new Vector3(10f, h, 12f);
-            b.Add(new MeshRenderer { Material = materials[n % materials.Length] });
-            n++;
-        }
+            for (int k = 0; k < 14; k++)
+            {
+                float h = 8f + ((k * 7 + (side + 1) * 3) % 5) * 4f;
+                var b = scene.Create($"Building {n}");
+                b.IsStatic = true;
+                b.Transform.Position = new Vector3(side * 14f, h * 0.5f, k * 16f - 4f);
+                b.Transform.LocalScale = new Vector3(10f, h, 12f);
+                b.Add(new MeshRenderer { Material = materials[n % materials.Length] });
+                n++;
+            }
     }
 
     private static void Props(Scene scene)
@@ -201,8 +216,11 @@ public static class DemoScene
         {
             Material = new Material(new Color(0.98f, 0.75f, 0.1f))
             {
-                Name = "Bus", Pattern = SurfacePattern.Windows, PatternColor = new Color(0.15f, 0.2f, 0.28f),
-                TextureScale = new Vector2(5f, 1.4f), TextureOffset = new Vector2(0f, -0.3f),
+                Name = "Bus",
+                Pattern = SurfacePattern.Windows,
+                PatternColor = new Color(0.15f, 0.2f, 0.28f),
+                TextureScale = new Vector2(5f, 1.4f),
+                TextureOffset = new Vector2(0f, -0.3f),
             },
         });
         var tyre = new Material(new Color(0.08f, 0.08f, 0.09f)) { Name = "Tyre" };
@@ -218,9 +236,16 @@ public static class DemoScene
         exhaust.Transform.LocalPosition = new Vector3(0.8f, -1.1f, -4.6f);
         exhaust.Add(new ParticleEffect
         {
-            EmissionRate = 25f, Lifetime = 1.6f, StartSpeed = 1.2f, StartSize = 0.35f, EndSizeFactor = 3f,
-            Color = new Color(0.55f, 0.55f, 0.58f, 0.7f), EndColor = new Color(0.8f, 0.8f, 0.82f, 0f),
-            Gravity = new Vector3(0f, 0.8f, 0f), ConeAngle = 20f, MaxParticles = 80,
+            EmissionRate = 25f,
+            Lifetime = 1.6f,
+            StartSpeed = 1.2f,
+            StartSize = 0.35f,
+            EndSizeFactor = 3f,
+            Color = new Color(0.55f, 0.55f, 0.58f, 0.7f),
+            EndColor = new Color(0.8f, 0.8f, 0.82f, 0f),
+            Gravity = new Vector3(0f, 0.8f, 0f),
+            ConeAngle = 20f,
+            MaxParticles = 80,
         });
 
         var colours = new[] { Color.Red, new Color(0.1f, 0.6f, 0.95f), new Color(0.3f, 0.85f, 0.35f), new Color(0.9f, 0.4f, 0.9f) };
