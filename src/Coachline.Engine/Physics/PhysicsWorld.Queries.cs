@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
             found |= RayTest(grid.Oversize(i), origin, dir, ref best, ref hit, includeTriggers, ignore, stamp);
         if (grid.ItemCount == grid.OversizeCount) return found;
 
-        // Clip the ray to the grid's extent, then walk the cells it crosses in order.
+        // Clip the ray to the grid's extent first: a long ray over open ground walks no empty columns.
         var ext = grid.Extent;
         float t0 = 0f, t1 = best;
         for (int a = 0; a < 3; a++)
@@ -97,22 +97,21 @@ public sealed partial class PhysicsWorld
             t1 = MathF.Min(t1, tb);
             if (t0 > t1) return found;
         }
+        // Walk the columns under the ray, nearest first.
         float size = grid.CellSize;
         var start = origin + dir * t0;
-        int x = grid.Cell(start.X), y = grid.Cell(start.Y), z = grid.Cell(start.Z);
-        int sx = dir.X > 0 ? 1 : -1, sy = dir.Y > 0 ? 1 : -1, sz = dir.Z > 0 ? 1 : -1;
-        float nx = Boundary(x, sx, size, origin.X, dir.X), ny = Boundary(y, sy, size, origin.Y, dir.Y), nz = Boundary(z, sz, size, origin.Z, dir.Z);
+        int x = grid.Cell(start.X), z = grid.Cell(start.Z);
+        int sx = dir.X > 0 ? 1 : -1, sz = dir.Z > 0 ? 1 : -1;
+        float nx = Boundary(x, sx, size, origin.X, dir.X), nz = Boundary(z, sz, size, origin.Z, dir.Z);
         float dx = MathF.Abs(dir.X) < 1e-9f ? float.MaxValue : size / MathF.Abs(dir.X);
-        float dy = MathF.Abs(dir.Y) < 1e-9f ? float.MaxValue : size / MathF.Abs(dir.Y);
         float dz = MathF.Abs(dir.Z) < 1e-9f ? float.MaxValue : size / MathF.Abs(dir.Z);
         for (int guard = 0; guard < 1_000_000; guard++)
         {
-            for (int e = grid.First(x, y, z); e >= 0; e = grid.Next(e))
+            for (int e = grid.First(x, z); e >= 0; e = grid.Next(e))
                 found |= RayTest(grid.Item(e), origin, dir, ref best, ref hit, includeTriggers, ignore, stamp);
-            float next = MathF.Min(nx, MathF.Min(ny, nz));
+            float next = MathF.Min(nx, nz);
             if (next > MathF.Min(best, t1)) break;
-            if (nx <= ny && nx <= nz) { x += sx; nx += dx; }
-            else if (ny <= nz) { y += sy; ny += dy; }
+            if (nx <= nz) { x += sx; nx += dx; }
             else { z += sz; nz += dz; }
         }
         return found;
@@ -158,11 +157,10 @@ public sealed partial class PhysicsWorld
         if (grid.ItemCount == grid.OversizeCount || !box.Intersects(grid.Extent)) return;
         var ext = grid.Extent;
         var clipped = new Aabb(Vector3.Max(box.Min, ext.Min), Vector3.Min(box.Max, ext.Max));
-        grid.CellRange(clipped, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        grid.CellRange(clipped, out int x0, out int z0, out int x1, out int z1);
         for (int x = x0; x <= x1; x++)
-        for (int y = y0; y <= y1; y++)
         for (int z = z0; z <= z1; z++)
-        for (int e = grid.First(x, y, z); e >= 0; e = grid.Next(e))
+        for (int e = grid.First(x, z); e >= 0; e = grid.Next(e))
             OverlapTest(grid.Item(e), center, radius, box, results, includeTriggers, stamp);
     }
 

@@ -29,6 +29,9 @@ public sealed partial class PhysicsWorld
     private int[] _dynamicIds = new int[256];
     private int _dynamicCount;
     private int[] _visit = new int[256];
+    // Per collider id, as the grids last saw it, so candidates are rejected without touching the collider.
+    private Aabb[] _boxes = new Aabb[256];
+    private int[] _owner = new int[256];
     private int _visitStamp;
     private readonly SpatialGrid _dynamicGrid = new(4f);
     private readonly SpatialGrid _staticGrid = new(8f);
@@ -84,6 +87,8 @@ public sealed partial class PhysicsWorld
             {
                 Array.Resize(ref _colliders, _colliderHigh * 2);
                 Array.Resize(ref _visit, _colliderHigh * 2);
+                Array.Resize(ref _boxes, _colliderHigh * 2);
+                Array.Resize(ref _owner, _colliderHigh * 2);
             }
             id = _colliderHigh++;
         }
@@ -273,7 +278,10 @@ public sealed partial class PhysicsWorld
                 if (c.Transform.Version != c.StaticVersion) _staticDirty = true;
                 continue;
             }
-            _dynamicGrid.Insert(id, c.Bounds);
+            var box = c.Bounds;
+            _boxes[id] = box;
+            _owner[id] = c.AttachedBody?.Slot ?? -1;
+            _dynamicGrid.Insert(id, box);
             _dynamicIds[_dynamicCount++] = id;
         }
         if (_staticDirty)
@@ -285,7 +293,10 @@ public sealed partial class PhysicsWorld
                 var c = _colliders[id];
                 if (c == null || !c.IsStaticEntry) continue;
                 c.StaticVersion = c.Transform.Version;
-                _staticGrid.Insert(id, c.Bounds);
+                var box = c.Bounds;
+                _boxes[id] = box;
+                _owner[id] = -1;
+                _staticGrid.Insert(id, box);
             }
         }
         _gridsDirty = false;
@@ -299,7 +310,7 @@ public sealed partial class PhysicsWorld
 
     private void FindPairs(Collider a)
     {
-        var bounds = a.Bounds;
+        var bounds = _boxes[a.Id];
         int stamp = ++_visitStamp;
         _visit[a.Id] = stamp;
         Scan(_dynamicGrid, a, bounds, stamp, dynamic: true);
@@ -309,27 +320,33 @@ public sealed partial class PhysicsWorld
     private void Scan(SpatialGrid grid, Collider a, in Aabb bounds, int stamp, bool dynamic)
     {
         if (grid.ItemCount == 0) return;
-        grid.CellRange(bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        int owner = _owner[a.Id];
+        grid.CellRange(bounds, out int x0, out int z0, out int x1, out int z1);
         for (int x = x0; x <= x1; x++)
-        for (int y = y0; y <= y1; y++)
         for (int z = z0; z <= z1; z++)
         {
-            for (int e = grid.First(x, y, z); e >= 0; e = grid.Next(e))
-                Consider(a, grid.Item(e), bounds, stamp, dynamic);
+            for (int e = grid.First(x, z); e >= 0; e = grid.Next(e))
+            {
+                int id = grid.Item(e);
+                // Each moving pair is handled once, from its lower id; parts of one body never meet.
+                if (_visit[id] == stamp || (dynamic && (id < a.Id || (owner >= 0 && _owner[id] == owner)))) continue;
+                _visit[id] = stamp;
+                if (bounds.Intersects(_boxes[id])) Consider(a, id);
+            }
         }
-        for (int i = 0; i < grid.OversizeCount; i++) Consider(a, grid.Oversize(i), bounds, stamp, dynamic);
+        for (int i = 0; i < grid.OversizeCount; i++)
+        {
+            int id = grid.Oversize(i);
+            if (_visit[id] == stamp || (dynamic && (id < a.Id || (owner >= 0 && _owner[id] == owner)))) continue;
+            _visit[id] = stamp;
+            if (bounds.Intersects(_boxes[id])) Consider(a, id);
+        }
     }
 
-    private void Consider(Collider a, int id, in Aabb bounds, int stamp, bool dynamic)
+    private void Consider(Collider a, int id)
     {
-        if (_visit[id] == stamp) return;
-        _visit[id] = stamp;
-        // Each moving pair is handled once, from its lower id.
-        if (dynamic && id < a.Id) return;
         var b = _colliders[id];
         if (b == null || b.Id < 0) return;
-        if (a.AttachedBody != null && a.AttachedBody == b.AttachedBody) return;
-        if (!bounds.Intersects(b.Bounds)) return;
         bool trigger = a.IsTrigger || b.IsTrigger;
         if (!Narrowphase.Test(a, b, out var normal, out float depth, out var point)) return;
         int index = _pairs.FindOrAdd(a, b, out bool added);
