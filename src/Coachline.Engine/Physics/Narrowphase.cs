@@ -76,12 +76,12 @@ internal static class Narrowphase
         axes[3] = b.AxisX; axes[4] = b.AxisY; axes[5] = b.AxisZ;
         int n = 6;
         for (int i = 0; i < 3; i++)
-        for (int j = 0; j < 3; j++)
-        {
-            var c = Vector3.Cross(axes[i], axes[3 + j]);
-            float len2 = c.LengthSquared();
-            if (len2 > 1e-6f) axes[n++] = c / MathF.Sqrt(len2);
-        }
+            for (int j = 0; j < 3; j++)
+            {
+                var c = Vector3.Cross(axes[i], axes[3 + j]);
+                float len2 = c.LengthSquared();
+                if (len2 > 1e-6f) axes[n++] = c / MathF.Sqrt(len2);
+            }
         for (int i = 0; i < n; i++)
         {
             var axis = axes[i];

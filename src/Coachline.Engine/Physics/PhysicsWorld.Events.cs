@@ -22,7 +22,12 @@ public sealed partial class PhysicsWorld
         ref var e = ref NewEvent();
         e = new PhysicsEvent
         {
-            Kind = EventKind.Contact, A = a, B = b, Point = point, Normal = normal, RelativeVelocity = relativeVelocity,
+            Kind = EventKind.Contact,
+            A = a,
+            B = b,
+            Point = point,
+            Normal = normal,
+            RelativeVelocity = relativeVelocity,
         };
     }
 

@@ -66,33 +66,33 @@ public sealed partial class PhysicsWorld
             _gTangentImpulse[i] = Vector3.Zero;
         }
         for (int iter = 0; iter < GroundIterations; iter++)
-        for (int i = 0; i < count; i++)
-        {
-            var n = _gNormal[i];
-            var r = _gPoint[i] - com;
-            var vp = v + Vector3.Cross(w, r);
-            float kn = Vector3.Dot(n * n, im) + Vector3.Dot(n, Vector3.Cross(b.ApplyInverseInertia(Vector3.Cross(r, n)), r));
-            if (kn <= 1e-12f) continue;
-            float dj = (_gTarget[i] - Vector3.Dot(vp, n)) / kn;
-            float acc = MathF.Max(_gImpulse[i] + dj, 0f);
-            dj = acc - _gImpulse[i];
-            _gImpulse[i] = acc;
-            ApplyAt(b, n * dj, r, im, ref v, ref w);
+            for (int i = 0; i < count; i++)
+            {
+                var n = _gNormal[i];
+                var r = _gPoint[i] - com;
+                var vp = v + Vector3.Cross(w, r);
+                float kn = Vector3.Dot(n * n, im) + Vector3.Dot(n, Vector3.Cross(b.ApplyInverseInertia(Vector3.Cross(r, n)), r));
+                if (kn <= 1e-12f) continue;
+                float dj = (_gTarget[i] - Vector3.Dot(vp, n)) / kn;
+                float acc = MathF.Max(_gImpulse[i] + dj, 0f);
+                dj = acc - _gImpulse[i];
+                _gImpulse[i] = acc;
+                ApplyAt(b, n * dj, r, im, ref v, ref w);
 
-            vp = v + Vector3.Cross(w, r);
-            var vt = vp - n * Vector3.Dot(vp, n);
-            float vtLen = vt.Length();
-            if (vtLen < 1e-6f) continue;
-            var dir = vt / vtLen;
-            float kt = Vector3.Dot(dir * dir, im) + Vector3.Dot(dir, Vector3.Cross(b.ApplyInverseInertia(Vector3.Cross(r, dir)), r));
-            if (kt <= 1e-12f) continue;
-            var old = _gTangentImpulse[i];
-            var total = old - dir * (vtLen / kt);
-            float limit = Friction * acc;
-            if (total.LengthSquared() > limit * limit) total = total * (limit / total.Length());
-            _gTangentImpulse[i] = total;
-            ApplyAt(b, total - old, r, im, ref v, ref w);
-        }
+                vp = v + Vector3.Cross(w, r);
+                var vt = vp - n * Vector3.Dot(vp, n);
+                float vtLen = vt.Length();
+                if (vtLen < 1e-6f) continue;
+                var dir = vt / vtLen;
+                float kt = Vector3.Dot(dir * dir, im) + Vector3.Dot(dir, Vector3.Cross(b.ApplyInverseInertia(Vector3.Cross(r, dir)), r));
+                if (kt <= 1e-12f) continue;
+                var old = _gTangentImpulse[i];
+                var total = old - dir * (vtLen / kt);
+                float limit = Friction * acc;
+                if (total.LengthSquared() > limit * limit) total = total * (limit / total.Length());
+                _gTangentImpulse[i] = total;
+                ApplyAt(b, total - old, r, im, ref v, ref w);
+            }
         b.SetVelocityQuiet(b.MaskVelocity(v));
         b.SetAngularVelocityQuiet(b.MaskAngular(w));
     }

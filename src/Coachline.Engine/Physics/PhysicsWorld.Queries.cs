@@ -159,9 +159,9 @@ public sealed partial class PhysicsWorld
         var clipped = new Aabb(Vector3.Max(box.Min, ext.Min), Vector3.Min(box.Max, ext.Max));
         grid.CellRange(clipped, out int x0, out int z0, out int x1, out int z1);
         for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
-        for (int e = grid.First(x, z); e >= 0; e = grid.Next(e))
-            OverlapTest(grid.Item(e), center, radius, box, results, includeTriggers, stamp);
+            for (int z = z0; z <= z1; z++)
+                for (int e = grid.First(x, z); e >= 0; e = grid.Next(e))
+                    OverlapTest(grid.Item(e), center, radius, box, results, includeTriggers, stamp);
     }
 
     private void OverlapTest(int id, Vector3 center, float radius, in Aabb box, List<Collider> results, bool includeTriggers, int stamp)

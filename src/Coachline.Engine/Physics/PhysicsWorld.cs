@@ -323,17 +323,17 @@ public sealed partial class PhysicsWorld
         int owner = _owner[a.Id];
         grid.CellRange(bounds, out int x0, out int z0, out int x1, out int z1);
         for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
-        {
-            for (int e = grid.First(x, z); e >= 0; e = grid.Next(e))
+            for (int z = z0; z <= z1; z++)
             {
-                int id = grid.Item(e);
-                // Each moving pair is handled once, from its lower id; parts of one body never meet.
-                if (_visit[id] == stamp || (dynamic && (id < a.Id || (owner >= 0 && _owner[id] == owner)))) continue;
-                _visit[id] = stamp;
-                if (bounds.Intersects(_boxes[id])) Consider(a, id);
+                for (int e = grid.First(x, z); e >= 0; e = grid.Next(e))
+                {
+                    int id = grid.Item(e);
+                    // Each moving pair is handled once, from its lower id; parts of one body never meet.
+                    if (_visit[id] == stamp || (dynamic && (id < a.Id || (owner >= 0 && _owner[id] == owner)))) continue;
+                    _visit[id] = stamp;
+                    if (bounds.Intersects(_boxes[id])) Consider(a, id);
+                }
             }
-        }
         for (int i = 0; i < grid.OversizeCount; i++)
         {
             int id = grid.Oversize(i);

@@ -69,19 +69,19 @@ internal sealed class SpatialGrid
             return;
         }
         for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
-        {
-            int slot = FindOrAddCell(x, z);
-            if (_entryCount == _entryItem.Length)
+            for (int z = z0; z <= z1; z++)
             {
-                Array.Resize(ref _entryItem, _entryCount * 2);
-                Array.Resize(ref _entryNext, _entryCount * 2);
+                int slot = FindOrAddCell(x, z);
+                if (_entryCount == _entryItem.Length)
+                {
+                    Array.Resize(ref _entryItem, _entryCount * 2);
+                    Array.Resize(ref _entryNext, _entryCount * 2);
+                }
+                _entryItem[_entryCount] = id;
+                _entryNext[_entryCount] = _cells[slot].Head;
+                _cells[slot].Head = _entryCount;
+                _entryCount++;
             }
-            _entryItem[_entryCount] = id;
-            _entryNext[_entryCount] = _cells[slot].Head;
-            _cells[slot].Head = _entryCount;
-            _entryCount++;
-        }
     }
 
     /// <summary>First entry of a cell, or -1; walk on with <see cref="Next"/>.</summary>

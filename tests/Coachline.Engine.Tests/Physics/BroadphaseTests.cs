@@ -66,18 +66,18 @@ public class BroadphaseTests
 
         var expected = new SortedSet<string>();
         for (int i = 0; i < shapes.Count; i++)
-        for (int j = i + 1; j < shapes.Count; j++)
-            if ((i % 2 == 0 || j % 2 == 0) && Overlaps(shapes[i], shapes[j]))
-                expected.Add($"{shapes[i].Name}-{shapes[j].Name}");
+            for (int j = i + 1; j < shapes.Count; j++)
+                if ((i % 2 == 0 || j % 2 == 0) && Overlaps(shapes[i], shapes[j]))
+                    expected.Add($"{shapes[i].Name}-{shapes[j].Name}");
         var found = new SortedSet<string>();
         foreach (var o in objects)
-        foreach (var e in o.Rec().Events)
-        {
-            Assert.StartsWith("enter:", e);
-            string other = e["enter:".Length..];
-            int a = int.Parse(o.Name[1..]), b = int.Parse(other[1..]);
-            found.Add(a < b ? $"{o.Name}-{other}" : $"{other}-{o.Name}");
-        }
+            foreach (var e in o.Rec().Events)
+            {
+                Assert.StartsWith("enter:", e);
+                string other = e["enter:".Length..];
+                int a = int.Parse(o.Name[1..]), b = int.Parse(other[1..]);
+                found.Add(a < b ? $"{o.Name}-{other}" : $"{other}-{o.Name}");
+            }
         Assert.NotEmpty(expected);
         Assert.Equal(expected, found);
     }

@@ -78,4 +78,22 @@ public class ContactTests
         Assert.InRange(v.Z, -0.45f, -0.35f); // a tenth of the 4 m/s it arrived with
         Assert.InRange(v.X, 3.2f, 3.5f);     // friction takes 0.6 of the 4.4 N s normal impulse
     }
+
+    [Fact]
+    public void A_body_at_rest_falls_asleep_and_a_body_striking_it_wakes_it_and_moves_it()
+    {
+        SceneObject crate = null!, ball = null!;
+        var host = PhysicsScene.Load(s =>
+        {
+            crate = PhysicsScene.Box(s, "crate", new Vector3(0, 0.5f, 0), Vector3.One, body: true, mass: 2f);
+            ball = PhysicsScene.Sphere(s, "ball", new Vector3(0, 0.5f, -6), gravity: true);
+        }, new GroundPlane());
+        host.RunFor(1.5f);
+        Assert.True(crate.Body().IsSleeping);
+
+        ball.Body().Velocity = new Vector3(0, 0, 8);
+        host.RunFor(1.5f);
+        Assert.True(crate.Transform.Position.Z > 0.5f, $"the crate stayed at {crate.Transform.Position}");
+        Assert.Equal(1, crate.Rec().Count("contact"));
+    }
 }

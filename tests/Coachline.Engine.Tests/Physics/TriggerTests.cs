@@ -122,4 +122,21 @@ public class TriggerTests
         host.RunFor(0.5f);
         Assert.Empty(wall.Rec().Events);
     }
+
+    [Fact]
+    public void A_static_trigger_moved_by_game_code_is_found_where_it_now_is()
+    {
+        SceneObject zone = null!, ball = null!;
+        var host = PhysicsScene.Load(s =>
+        {
+            zone = PhysicsScene.Box(s, "zone", new Vector3(0, 0, 50), new Vector3(2, 2, 2), trigger: true);
+            ball = PhysicsScene.Sphere(s, "ball", Vector3.Zero);
+        });
+        host.RunFor(0.5f);
+        Assert.Empty(ball.Rec().Events);
+
+        zone.Transform.Position = Vector3.Zero;
+        host.RunFor(0.1f);
+        Assert.Equal(1, ball.Rec().Count("enter"));
+    }
 }
