@@ -53,14 +53,17 @@ public abstract class Collider : Component
         _shapeVersion = Transform.Version;
         _shapeDirty = false;
         WorldCenter = Transform.TransformPoint(_center);
+        ComputeShape(Transform.LossyScale, out HalfExtents, out WorldRadius);
+        if (IsSphere)
+        {
+            _bounds = new Aabb(WorldCenter - new Vector3(WorldRadius), WorldCenter + new Vector3(WorldRadius));
+            return;
+        }
         var rot = Transform.Rotation;
         AxisX = Vector3.Transform(Vector3.UnitX, rot);
         AxisY = Vector3.Transform(Vector3.UnitY, rot);
         AxisZ = Vector3.Transform(Vector3.UnitZ, rot);
-        ComputeShape(Transform.LossyScale, out HalfExtents, out WorldRadius);
-        Vector3 ext = IsSphere
-            ? new Vector3(WorldRadius)
-            : new Vector3(
+        var ext = new Vector3(
                 MathF.Abs(AxisX.X) * HalfExtents.X + MathF.Abs(AxisY.X) * HalfExtents.Y + MathF.Abs(AxisZ.X) * HalfExtents.Z,
                 MathF.Abs(AxisX.Y) * HalfExtents.X + MathF.Abs(AxisY.Y) * HalfExtents.Y + MathF.Abs(AxisZ.Y) * HalfExtents.Z,
                 MathF.Abs(AxisX.Z) * HalfExtents.X + MathF.Abs(AxisY.Z) * HalfExtents.Y + MathF.Abs(AxisZ.Z) * HalfExtents.Z);
