@@ -116,8 +116,11 @@ public sealed class Body : Component
 
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
+        // The turn a push causes depends on the push itself, so the mass-free modes become pushes first.
+        if (mode == ForceMode.Acceleration) { force *= _mass; mode = ForceMode.Force; }
+        else if (mode == ForceMode.VelocityChange) { force *= _mass; mode = ForceMode.Impulse; }
         AddForce(force, mode);
-        AddTorque(Vector3.Cross(worldPoint - WorldCenterOfMass, force), mode == ForceMode.Acceleration ? ForceMode.Force : mode);
+        AddTorque(Vector3.Cross(worldPoint - WorldCenterOfMass, force), mode);
     }
 
     /// <summary>A force at a point that does not wake the body: suspension holding a parked car.</summary>

@@ -145,7 +145,8 @@ public sealed partial class PhysicsWorld
             }
         }
         bool isStatic = body == null;
-        if (isStatic || c.IsStaticEntry) _staticDirty = true;
+        // The static grid is rebuilt only when scenery joins or leaves it.
+        if (isStatic != c.IsStaticEntry || (isStatic && c.NeedsAttach)) _staticDirty = true;
         c.AttachedBody = body;
         c.IsStaticEntry = isStatic;
         c.AttachedParent = c.Transform.Parent;

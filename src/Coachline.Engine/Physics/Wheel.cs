@@ -12,6 +12,8 @@ public sealed class Wheel : Component
     private const float RadPerSecToRpm = 60f / (2f * MathF.PI);
 
     private Body? _body;
+    private bool _searched;
+    private Transform? _searchedParent;
     private int _wheelsOnBody = 1;
     private float _lastCompression;
     private bool _hadGround;
@@ -38,21 +40,21 @@ public sealed class Wheel : Component
     public bool IsGrounded { get; private set; }
     public RaycastHit GroundHit { get; private set; }
 
-    /// <summary>The body this wheel carries, found on the first step (and again after a re-parent).</summary>
+    /// <summary>The body this wheel carries, found on the first step after activation or a re-parent.</summary>
     public Body? AttachedBody => _body;
 
     protected internal override void OnActivated()
     {
-        _body = null;
+        _searched = false;
         _hadGround = false;
     }
 
     protected internal override void OnPhysicsStep()
     {
         float dt = Time.Delta;
-        if (_body == null || _body.Slot < 0 || !Transform.IsChildOf(_body.Transform)) FindBody();
+        if (!_searched || Transform.Parent != _searchedParent) FindBody();
         var body = _body;
-        if (body == null || dt <= 0) return;
+        if (body == null || body.Slot < 0 || dt <= 0) return;
 
         var up = body.Transform.Up;
         var origin = Transform.Position;
@@ -134,6 +136,8 @@ public sealed class Wheel : Component
 
     private void FindBody()
     {
+        _searched = true;
+        _searchedParent = Transform.Parent;
         _body = null;
         for (var t = Transform; t != null && _body == null; t = t.Parent)
             _body = t.Object.GetComponent<Body>();

@@ -91,6 +91,25 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(ForceMode.Force)]
+    [InlineData(ForceMode.Impulse)]
+    [InlineData(ForceMode.Acceleration)]
+    [InlineData(ForceMode.VelocityChange)]
+    public void A_push_off_the_centre_turns_the_body_by_the_same_share_in_every_mode(ForceMode mode)
+    {
+        SceneObject cube = null!;
+        var host = PhysicsScene.Load(s => cube = PhysicsScene.Box(s, "cube", Vector3.Zero, Vector3.One, body: true, gravity: false, mass: 2f));
+        var body = cube.Body();
+        body.AddForceAtPosition(new Vector3(3, 0, 0), new Vector3(0, 0, 0.5f), mode);
+        host.Step(0.02f);
+
+        // Half a metre of lever on a 2 kg unit cube (inertia 1/3 about Y): 3 rad/s for every m/s.
+        Assert.True(body.Velocity.X > 0);
+        Assert.Equal(3f, body.AngularVelocity.Y / body.Velocity.X, 2);
+        Assert.Equal(0f, body.AngularVelocity.X, 4);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(25f, 0f, 15f)]
     [InlineData(40f, 30f, 0f)]
