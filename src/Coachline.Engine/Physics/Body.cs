@@ -11,7 +11,7 @@ public sealed class Body : Component
     private const float SleepSeconds = 0.5f;
 
     private Vector3 _velocity, _angularVelocity;
-    private float _mass = 1f;
+    [Authored] private float _mass = 1f;
     private bool _sleeping;
 
     public Vector3 Velocity
@@ -33,11 +33,11 @@ public sealed class Body : Component
         set { _mass = value > 1e-6f ? value : 1e-6f; InertiaDirty = true; }
     }
 
-    public float Drag { get; set; }
-    public float AngularDrag { get; set; } = 0.05f;
-    public bool UseGravity { get; set; } = true;
-    public bool IsKinematic { get; set; }
-    public BodyConstraints Constraints { get; set; }
+    [field: Authored] public float Drag { get; set; }
+    [field: Authored] public float AngularDrag { get; set; } = 0.05f;
+    [field: Authored] public bool UseGravity { get; set; } = true;
+    [field: Authored] public bool IsKinematic { get; set; }
+    [field: Authored] public BodyConstraints Constraints { get; set; }
 
     /// <summary>Centre of mass in the object's local space.</summary>
     public Vector3 CenterOfMass
@@ -46,7 +46,7 @@ public sealed class Body : Component
         set { _centerOfMass = value; InertiaDirty = true; }
     }
 
-    private Vector3 _centerOfMass;
+    [Authored] private Vector3 _centerOfMass;
 
     public bool IsSleeping => _sleeping;
 

@@ -3,7 +3,7 @@ namespace Coachline.Engine.Physics;
 /// <summary>An oriented box, scaled by the object's lossy scale.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _size = Vector3.One;
+    [Authored] private Vector3 _size = Vector3.One;
 
     public Vector3 Size
     {

@@ -6,12 +6,12 @@ namespace Coachline.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private Vector3 _center;
+    [Authored] private Vector3 _center;
     private int _shapeVersion = int.MinValue;
     private bool _shapeDirty = true;
     private Aabb _bounds;
 
-    public bool IsTrigger { get; set; }
+    [field: Authored] public bool IsTrigger { get; set; }
 
     /// <summary>Offset of the volume from the object's origin, in local units.</summary>
     public Vector3 Center

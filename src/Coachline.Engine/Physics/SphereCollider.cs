@@ -3,7 +3,7 @@ namespace Coachline.Engine.Physics;
 /// <summary>A sphere, scaled by the largest axis of the object's lossy scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private float _radius = 0.5f;
+    [Authored] private float _radius = 0.5f;
 
     public float Radius
     {

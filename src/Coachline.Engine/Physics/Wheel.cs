@@ -19,18 +19,18 @@ public sealed class Wheel : Component
     private bool _hadGround;
     private float _spin; // radians a second
 
-    public float Radius { get; set; } = 0.5f;
-    public float SuspensionDistance { get; set; } = 0.3f;
+    [field: Authored] public float Radius { get; set; } = 0.5f;
+    [field: Authored] public float SuspensionDistance { get; set; } = 0.3f;
 
     /// <summary>Newtons a metre; 35,000 holds a 1,500 kg car on four wheels about a third into its travel.</summary>
-    public float Spring { get; set; } = 35000f;
+    [field: Authored] public float Spring { get; set; } = 35000f;
 
-    public float Damper { get; set; } = 4500f;
-    public float MotorTorque { get; set; }
-    public float BrakeTorque { get; set; }
+    [field: Authored] public float Damper { get; set; } = 4500f;
+    [field: Authored] public float MotorTorque { get; set; }
+    [field: Authored] public float BrakeTorque { get; set; }
 
     /// <summary>Degrees about the wheel's local up; positive steers right.</summary>
-    public float SteerAngle { get; set; }
+    [field: Authored] public float SteerAngle { get; set; }
 
     public float Rpm => _spin * RadPerSecToRpm;
 

@@ -139,6 +139,30 @@ public class WheelTests
     }
 
     [Fact]
+    public void A_run_time_copy_of_a_car_carries_its_physics_settings_and_drives_on_its_own()
+    {
+        var car = BuildCar();
+        car.Body.Constraints = BodyConstraints.FreezeRotationZ;
+        foreach (var w in car.Front) { w.SteerAngle = 12f; w.Spring = 40000f; }
+        var copy = SceneObject.Instantiate(car.Root, new Vector3(10, 1f, 0), Quaternion.Identity);
+
+        var body = copy.GetComponent<Body>()!;
+        Assert.Equal(1500f, body.Mass);
+        Assert.Equal(BodyConstraints.FreezeRotationZ, body.Constraints);
+        var box = copy.GetComponentInChildren<BoxCollider>()!;
+        Assert.Equal(new Vector3(1.8f, 0.6f, 4.2f), box.Size);
+        var wheels = copy.GetComponentsInChildren<Wheel>();
+        Assert.Equal(new[] { 12f, 12f, 0f, 0f }, wheels.Select(w => w.SteerAngle));
+        Assert.Equal(40000f, wheels[0].Spring);
+
+        foreach (var w in wheels.Skip(2)) w.MotorTorque = 400f;
+        car.Host.RunFor(2f);
+        Assert.True(Vector3.Dot(body.Velocity, copy.Transform.Forward) > 1.5f);
+        Assert.True(copy.Transform.Position.Y > 0.7f, "held up by its own wheels");
+        Assert.InRange(car.Root.Transform.Position.Z, -0.05f, 0.05f);
+    }
+
+    [Fact]
     public void A_wheel_off_the_ground_spins_up_under_torque_and_down_under_brake()
     {
         var car = BuildCar();
