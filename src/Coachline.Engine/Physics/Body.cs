@@ -155,7 +155,10 @@ public sealed class Body : Component
         AddForce(dir * (force * (1f - distance / radius)), mode);
     }
 
-    /// <summary>For kinematic bodies: arrive at <paramref name="position"/> by the end of the next step.</summary>
+    /// <summary>
+    /// Arrive at <paramref name="position"/> by the end of the next step: a kinematic body is put there (and its
+    /// velocity follows from the move); a dynamic one starts that step from there and keeps its velocity.
+    /// </summary>
     public void MovePosition(Vector3 position)
     {
         HasMoveTarget = true;

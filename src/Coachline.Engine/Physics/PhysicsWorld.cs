@@ -198,10 +198,10 @@ public sealed partial class PhysicsWorld
         var pos = t.Position;
         var rot = t.Rotation;
         if (b.WrittenVersion != int.MinValue && t.Version != b.WrittenVersion) b.WakeUp();
+        if (b.HasMoveTarget) pos = b.MoveTarget;
+        if (b.HasRotationTarget) rot = b.RotationTarget;
         if (b.IsKinematic)
         {
-            if (b.HasMoveTarget) pos = b.MoveTarget;
-            if (b.HasRotationTarget) rot = b.RotationTarget;
             WritePose(b, pos, rot);
             b.SetVelocityQuiet((pos - b.LastStepPos) / dt);
             b.ForceSum = b.TorqueSum = Vector3.Zero;

@@ -134,6 +134,28 @@ public class BodyTests
         Assert.InRange(crate.Transform.Position.X, 1.5f, 4.5f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Move_position_and_rotation_put_the_body_there_in_the_next_step(bool kinematic)
+    {
+        SceneObject cube = null!;
+        var host = PhysicsScene.Load(s =>
+        {
+            cube = PhysicsScene.Box(s, "cube", Vector3.Zero, Vector3.One, body: true, gravity: false);
+            cube.Body().IsKinematic = kinematic;
+        });
+        var target = Euler.ToQuaternion(0, 90, 0);
+        cube.Body().MovePosition(new Vector3(1, 0, 0));
+        cube.Body().MoveRotation(target);
+        host.Step(0.02f);
+
+        Assert.Equal(1f, cube.Transform.Position.X, 4);
+        Assert.True(MathF.Abs(Quaternion.Dot(target, cube.Transform.Rotation)) > 0.9999f);
+        // A kinematic body's velocity is what the move took; a dynamic body keeps its own.
+        Assert.Equal(kinematic ? 50f : 0f, cube.Body().Velocity.X, 3);
+    }
+
     [Fact]
     public void A_teleport_by_game_code_is_honoured_and_wakes_a_sleeping_body()
     {
