@@ -364,13 +364,16 @@ public sealed partial class PhysicsWorld
             var rel = VelocityAt(a.AttachedBody, point) - VelocityAt(b.AttachedBody, point);
             QueueContact(a, b, point, normal, rel);
         }
-        Separate(a.AttachedBody, b.AttachedBody, normal, depth);
+        Separate(a.AttachedBody, b.AttachedBody, normal, depth, point);
     }
 
     private static Vector3 VelocityAt(Body? b, Vector3 point) => b == null ? Vector3.Zero : b.GetPointVelocity(point);
 
-    /// <summary>Pushes the pair apart along the normal (from b to a), split by inverse mass, and removes approach speed.</summary>
-    private static void Separate(Body? ba, Body? bb, Vector3 n, float depth)
+    /// <summary>
+    /// Pushes the pair apart along the normal (from b to a), split by inverse mass, then removes the approach speed
+    /// at the contact point with an impulse that turns the bodies as well, and applies friction along the surface.
+    /// </summary>
+    private static void Separate(Body? ba, Body? bb, Vector3 n, float depth, Vector3 point)
     {
         bool aMoves = ba != null && ba.IsDynamic;
         bool bMoves = bb != null && bb.IsDynamic;
@@ -385,37 +388,72 @@ public sealed partial class PhysicsWorld
         if (bMoves) bb!.WakeUp();
         var ia = aMoves ? ba!.InverseMassAxes : Vector3.Zero;
         var ib = bMoves ? bb!.InverseMassAxes : Vector3.Zero;
-        var n2 = n * n;
-        float k = Vector3.Dot(n2, ia + ib);
-        if (k <= 1e-12f) return;
-
-        float correction = MathF.Max(depth - Slop, 0f) * 0.8f / k;
-        if (correction > 0)
+        float kLinear = Vector3.Dot(n * n, ia + ib);
+        if (kLinear > 1e-12f)
         {
-            if (aMoves) Translate(ba!, ia * n * correction);
-            if (bMoves) Translate(bb!, -ib * n * correction);
+            float correction = MathF.Max(depth - Slop, 0f) * 0.8f / kLinear;
+            if (correction > 0)
+            {
+                if (aMoves) Translate(ba!, ia * n * correction);
+                if (bMoves) Translate(bb!, -ib * n * correction);
+            }
         }
-        float vn = Vector3.Dot(va - vb, n);
+
+        var wa = ba?.AngularVelocity ?? Vector3.Zero;
+        var wb = bb?.AngularVelocity ?? Vector3.Zero;
+        var ra = ba != null ? point - ba.WorldCenterOfMass : Vector3.Zero;
+        var rb = bb != null ? point - bb.WorldCenterOfMass : Vector3.Zero;
+        var rel = va + Vector3.Cross(wa, ra) - vb - Vector3.Cross(wb, rb);
+        float vn = Vector3.Dot(rel, n);
         if (vn >= 0) return;
+        // One contact point stands for the whole touching patch; off the centre of mass it would rock a resting
+        // box, so only impacts turn bodies and resting contacts push through the centres of mass.
+        if (vn > -BounceSpeed)
+        {
+            ra = rb = Vector3.Zero;
+            vn = Vector3.Dot(va - vb, n);
+            if (vn >= 0) return;
+        }
+        float k = EffectiveInverseMass(ba, aMoves, ia, ra, n) + EffectiveInverseMass(bb, bMoves, ib, rb, n);
+        if (k <= 1e-12f) return;
         float e = vn < -BounceSpeed ? Restitution : 0f;
         float j = -(1f + e) * vn / k;
-        va += ia * n * j;
-        vb -= ib * n * j;
-        var rel = va - vb;
+        Push(ba, aMoves, ia, ra, n * j, ref va, ref wa);
+        Push(bb, bMoves, ib, rb, -n * j, ref vb, ref wb);
+
+        rel = va + Vector3.Cross(wa, ra) - vb - Vector3.Cross(wb, rb);
         var vt = rel - n * Vector3.Dot(rel, n);
         float vtLen = vt.Length();
         if (vtLen > 1e-6f)
         {
             var dir = vt / vtLen;
-            float kt = Vector3.Dot(dir * dir, ia + ib);
+            float kt = EffectiveInverseMass(ba, aMoves, ia, ra, dir) + EffectiveInverseMass(bb, bMoves, ib, rb, dir);
             if (kt > 1e-12f)
             {
                 float jt = MathF.Min(vtLen / kt, Friction * j);
-                va -= ia * dir * jt;
-                vb += ib * dir * jt;
+                Push(ba, aMoves, ia, ra, -dir * jt, ref va, ref wa);
+                Push(bb, bMoves, ib, rb, dir * jt, ref vb, ref wb);
             }
         }
-        if (aMoves) ba!.SetVelocityQuiet(ba.MaskVelocity(va));
-        if (bMoves) bb!.SetVelocityQuiet(bb.MaskVelocity(vb));
+        if (aMoves)
+        {
+            ba!.SetVelocityQuiet(ba.MaskVelocity(va));
+            ba.SetAngularVelocityQuiet(wa);
+        }
+        if (bMoves)
+        {
+            bb!.SetVelocityQuiet(bb.MaskVelocity(vb));
+            bb.SetAngularVelocityQuiet(wb);
+        }
+    }
+
+    private static float EffectiveInverseMass(Body? b, bool moves, Vector3 inverseMass, Vector3 r, Vector3 dir) =>
+        !moves ? 0f : Vector3.Dot(dir * dir, inverseMass) + Vector3.Dot(dir, Vector3.Cross(b!.ApplyInverseInertia(Vector3.Cross(r, dir)), r));
+
+    private static void Push(Body? b, bool moves, Vector3 inverseMass, Vector3 r, Vector3 impulse, ref Vector3 v, ref Vector3 w)
+    {
+        if (!moves) return;
+        v += inverseMass * impulse;
+        w += b!.ApplyInverseInertia(Vector3.Cross(r, impulse));
     }
 }

@@ -33,12 +33,19 @@ public class BodyTests
             ball = PhysicsScene.Sphere(s, "ball", new Vector3(0, 2, -4), mass: 5f);
         }, new GroundPlane());
         ball.Body().Velocity = new Vector3(0, 0, 10);
-        host.RunFor(2f);
+        var postShape = post.GetComponent<Collider>()!;
+        float closest = float.MaxValue;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            var c = ball.Transform.Position;
+            closest = MathF.Min(closest, Vector3.Distance(postShape.ClosestPoint(c), c));
+        }
 
         Assert.Equal(start, post.Transform.Position);
         Assert.Equal(startRotation, post.Transform.Rotation);
         Assert.Equal(1, post.Rec().Count("contact"));
-        Assert.True(ball.Transform.Position.Z < -0.9f, $"the ball went through to {ball.Transform.Position}");
+        Assert.True(closest > 0.45f, $"the ball sank {0.5f - closest} m into the post");
     }
 
     [Theory]

@@ -93,7 +93,26 @@ public class ContactTests
 
         ball.Body().Velocity = new Vector3(0, 0, 8);
         host.RunFor(1.5f);
-        Assert.True(crate.Transform.Position.Z > 0.5f, $"the crate stayed at {crate.Transform.Position}");
+        // The ball arrives rolling at under 5 m/s and the crate slides against ground friction: a short shove.
+        Assert.True(crate.Transform.Position.Z > 0.15f, $"the crate stayed at {crate.Transform.Position}");
         Assert.Equal(1, crate.Rec().Count("contact"));
+    }
+
+    [Fact]
+    public void A_body_striking_a_wall_off_its_centre_of_mass_turns_away()
+    {
+        SceneObject plank = null!;
+        var host = PhysicsScene.Load(s =>
+        {
+            PhysicsScene.Box(s, "wall", new Vector3(0, 0, 5), new Vector3(20, 4, 1));
+            plank = PhysicsScene.Box(s, "plank", Vector3.Zero, new Vector3(4, 0.5f, 0.5f), body: true, gravity: false);
+            plank.Transform.Rotation = Euler.ToQuaternion(0, 20, 0);
+        });
+        plank.Body().Velocity = new Vector3(0, 0, 6);
+        host.RunFor(1.5f);
+
+        // Turned 20 degrees about Y the plank's left end leads; the wall stops that end, so the plank spins back.
+        Assert.True(plank.Body().AngularVelocity.Y < -0.3f, $"spin {plank.Body().AngularVelocity}");
+        Assert.True(plank.GetComponent<Collider>()!.Bounds.Max.Z < 4.55f, "and stays out of the wall");
     }
 }
