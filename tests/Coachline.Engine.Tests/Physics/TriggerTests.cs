@@ -139,4 +139,35 @@ public class TriggerTests
         host.RunFor(0.1f);
         Assert.Equal(1, ball.Rec().Count("enter"));
     }
+
+    [Fact]
+    public void A_collider_moved_to_another_body_reports_to_its_new_root_and_a_disabled_body_leaves_it_static()
+    {
+        SceneObject a = null!, b = null!, sensor = null!;
+        var host = PhysicsScene.Load(s =>
+        {
+            PhysicsScene.Box(s, "zone", new Vector3(0, 0, 20), new Vector3(4, 4, 4), trigger: true);
+            a = s.Create("a");
+            a.AddComponent<Body>().IsKinematic = true;
+            a.AddComponent<Recorder>();
+            b = s.Create("b");
+            b.Transform.Position = new Vector3(0, 0, 20);
+            b.AddComponent<Body>().IsKinematic = true;
+            b.AddComponent<Recorder>();
+            sensor = a.CreateChild("sensor");
+            sensor.AddComponent<SphereCollider>();
+        });
+        var collider = sensor.GetComponent<Collider>()!;
+        Assert.Same(a.Body(), collider.AttachedBody);
+
+        sensor.Transform.SetParent(b.Transform, keepWorldPose: false);
+        host.Step(0.02f);
+        Assert.Same(b.Body(), collider.AttachedBody);
+        Assert.Equal(new[] { "enter:zone" }, b.Rec().Events);
+        Assert.Empty(a.Rec().Events);
+
+        b.Body().Enabled = false;
+        host.Step(0.02f);
+        Assert.Null(collider.AttachedBody);
+    }
 }
