@@ -107,8 +107,9 @@ public sealed partial class PhysicsWorld
         float dz = MathF.Abs(dir.Z) < 1e-9f ? float.MaxValue : size / MathF.Abs(dir.Z);
         for (int guard = 0; guard < 1_000_000; guard++)
         {
-            for (int e = grid.First(x, z); e >= 0; e = grid.Next(e))
-                found |= RayTest(grid.Item(e), origin, dir, ref best, ref hit, includeTriggers, ignore, stamp);
+            if (grid.TryGetCell(x, z, out int first, out int count))
+                for (int e = first; e < first + count; e++)
+                    found |= RayTest(grid.EntryId(e), origin, dir, ref best, ref hit, includeTriggers, ignore, stamp);
             float next = MathF.Min(nx, nz);
             if (next > MathF.Min(best, t1)) break;
             if (nx <= nz) { x += sx; nx += dx; }
@@ -160,8 +161,11 @@ public sealed partial class PhysicsWorld
         grid.CellRange(clipped, out int x0, out int z0, out int x1, out int z1);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                for (int e = grid.First(x, z); e >= 0; e = grid.Next(e))
-                    OverlapTest(grid.Item(e), center, radius, box, results, includeTriggers, stamp);
+            {
+                if (!grid.TryGetCell(x, z, out int start, out int count)) continue;
+                for (int e = start; e < start + count; e++)
+                    OverlapTest(grid.EntryId(e), center, radius, box, results, includeTriggers, stamp);
+            }
     }
 
     private void OverlapTest(int id, Vector3 center, float radius, in Aabb box, List<Collider> results, bool includeTriggers, int stamp)

@@ -175,11 +175,13 @@ public sealed partial class PhysicsWorld
         ResolveAttachments();
         for (int i = 0; i < BodyCount; i++) Integrate(_bodies[i], dt);
         BuildGrids();
-        for (int i = 0; i < _dynamicCount; i++)
-        {
-            var c = _colliders[_dynamicIds[i]];
-            if (c != null && c.Id >= 0) FindPairs(c);
-        }
+        FindMovingPairs();
+        if (_staticGrid.ItemCount > 0)
+            for (int i = 0; i < _dynamicCount; i++)
+            {
+                var c = _colliders[_dynamicIds[i]];
+                if (c != null && c.Id >= 0) FindStaticPairs(c);
+            }
         if (Ground != null)
             for (int i = 0; i < BodyCount; i++) RestOnGround(_bodies[i]);
         for (int i = 0; i < BodyCount; i++)
@@ -285,6 +287,7 @@ public sealed partial class PhysicsWorld
             _dynamicGrid.Insert(id, box);
             _dynamicIds[_dynamicCount++] = id;
         }
+        _dynamicGrid.Build();
         if (_staticDirty)
         {
             _staticDirty = false;
@@ -299,6 +302,7 @@ public sealed partial class PhysicsWorld
                 _owner[id] = -1;
                 _staticGrid.Insert(id, box);
             }
+            _staticGrid.Build();
         }
         _gridsDirty = false;
     }
@@ -309,36 +313,75 @@ public sealed partial class PhysicsWorld
         if (_gridsDirty) BuildGrids();
     }
 
-    private void FindPairs(Collider a)
+    /// <summary>
+    /// Moving pairs, cell by cell: a pair sharing several cells is taken only in the cell that holds the low corner
+    /// of the overlap of their bounds. Colliders too big for the grid are tested against every moving collider.
+    /// </summary>
+    private void FindMovingPairs()
     {
-        var bounds = _boxes[a.Id];
+        var grid = _dynamicGrid;
+        for (int slot = 0; slot < grid.SlotCount; slot++)
+        {
+            if (!grid.TryGetSlot(slot, out int cx, out int cz, out int start, out int count) || count < 2) continue;
+            int end = start + count;
+            for (int i = start; i < end; i++)
+            {
+                int ida = grid.EntryId(i);
+                int owner = _owner[ida];
+                ref readonly var ba = ref grid.EntryBox(i);
+                for (int j = i + 1; j < end; j++)
+                {
+                    ref readonly var bb = ref grid.EntryBox(j);
+                    if (!ba.Intersects(bb)) continue;
+                    int idb = grid.EntryId(j);
+                    if (owner >= 0 && _owner[idb] == owner) continue;
+                    if (grid.Cell(MathF.Max(ba.Min.X, bb.Min.X)) != cx || grid.Cell(MathF.Max(ba.Min.Z, bb.Min.Z)) != cz) continue;
+                    var a = _colliders[ida];
+                    if (a != null) Consider(a, idb);
+                }
+            }
+        }
+        if (grid.OversizeCount == 0) return;
         int stamp = ++_visitStamp;
-        _visit[a.Id] = stamp;
-        Scan(_dynamicGrid, a, bounds, stamp, dynamic: true);
-        Scan(_staticGrid, a, bounds, stamp, dynamic: false);
+        for (int i = 0; i < grid.OversizeCount; i++) _visit[grid.Oversize(i)] = stamp;
+        for (int i = 0; i < grid.OversizeCount; i++)
+        {
+            int ida = grid.Oversize(i);
+            var a = _colliders[ida];
+            if (a == null) continue;
+            for (int k = 0; k < _dynamicCount; k++)
+            {
+                int idb = _dynamicIds[k];
+                // Two big ones meet once, from the lower id.
+                if (idb == ida || (_visit[idb] == stamp && idb < ida)) continue;
+                if (_owner[ida] >= 0 && _owner[idb] == _owner[ida]) continue;
+                if (_boxes[ida].Intersects(_boxes[idb])) Consider(a, idb);
+            }
+        }
     }
 
-    private void Scan(SpatialGrid grid, Collider a, in Aabb bounds, int stamp, bool dynamic)
+    private void FindStaticPairs(Collider a)
     {
-        if (grid.ItemCount == 0) return;
-        int owner = _owner[a.Id];
+        var grid = _staticGrid;
+        var bounds = _boxes[a.Id];
+        int stamp = ++_visitStamp;
         grid.CellRange(bounds, out int x0, out int z0, out int x1, out int z1);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                for (int e = grid.First(x, z); e >= 0; e = grid.Next(e))
+                if (!grid.TryGetCell(x, z, out int start, out int count)) continue;
+                for (int e = start; e < start + count; e++)
                 {
-                    int id = grid.Item(e);
-                    // Each moving pair is handled once, from its lower id; parts of one body never meet.
-                    if (_visit[id] == stamp || (dynamic && (id < a.Id || (owner >= 0 && _owner[id] == owner)))) continue;
+                    int id = grid.EntryId(e);
+                    if (_visit[id] == stamp) continue;
                     _visit[id] = stamp;
-                    if (bounds.Intersects(_boxes[id])) Consider(a, id);
+                    if (bounds.Intersects(grid.EntryBox(e))) Consider(a, id);
                 }
             }
         for (int i = 0; i < grid.OversizeCount; i++)
         {
             int id = grid.Oversize(i);
-            if (_visit[id] == stamp || (dynamic && (id < a.Id || (owner >= 0 && _owner[id] == owner)))) continue;
+            if (_visit[id] == stamp) continue;
             _visit[id] = stamp;
             if (bounds.Intersects(_boxes[id])) Consider(a, id);
         }

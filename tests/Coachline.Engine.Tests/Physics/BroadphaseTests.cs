@@ -54,6 +54,7 @@ public class BroadphaseTests
     [InlineData(2, 300, 60f, 3f)]
     [InlineData(3, 400, 150f, 1.5f)]   // sparse, spread over many cells
     [InlineData(4, 80, 30f, 40f)]      // huge ones span more cells than the grid keeps per item
+    [InlineData(7, 2000, 500f, 1.5f)]  // enough cells that the grid's tables grow mid-build
     public void Trigger_pairs_found_through_the_grid_match_a_test_of_every_pair(int seed, int count, float area, float maxSize)
     {
         var shapes = RandomShapes(seed, count, area, maxSize);
