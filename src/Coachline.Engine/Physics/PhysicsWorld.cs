@@ -1,12 +1,502 @@
 namespace Coachline.Engine.Physics;
 
-/// <summary>Placeholder world: bodies, colliders and their events.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// Bodies, colliders and their events. One step, in order: attach colliders to their nearest body → read each
+/// body's pose from its transform, integrate forces and velocity, write the pose back → rebuild the grid of
+/// moving colliders (and the static grid when scenery changed) → find overlapping pairs through the grids,
+/// queue trigger and first-contact events and push solid pairs apart → rest dynamic bodies on the ground →
+/// sleep bodies that have been still a while → queue Exit for trigger pairs that came apart.
+/// </summary>
+/// <remarks>
+/// Events are delivered by <see cref="DispatchEvents"/> right after the step. A collider that is disabled,
+/// deactivated or destroyed ends its overlaps at once; their Exit events go to the side still active, in the
+/// next <see cref="DispatchEvents"/>. Hooks run on every created component of an active receiving object,
+/// enabled or not, so a component that disables itself as a flag still hears its trigger.
+/// </remarks>
+public sealed partial class PhysicsWorld
 {
+    private const float Slop = 0.01f;
+    private const float Restitution = 0.1f;
+    private const float BounceSpeed = 1f;
+    private const float Friction = 0.6f;
+
     private readonly Runtime _rt;
+    private Collider?[] _colliders = new Collider?[256];
+    private int _colliderHigh;
+    private int[] _freeIds = new int[64];
+    private int _freeCount;
+    private Body[] _bodies = new Body[64];
+    private int[] _dynamicIds = new int[256];
+    private int _dynamicCount;
+    private int[] _visit = new int[256];
+    // Per collider id, as the grids last saw it, so candidates are rejected without touching the collider.
+    private Aabb[] _boxes = new Aabb[256];
+    private int[] _owner = new int[256];
+    private int _visitStamp;
+    private readonly SpatialGrid _dynamicGrid = new(4f);
+    private readonly SpatialGrid _staticGrid = new(8f);
+    private readonly PairTable _pairs = new();
+    private bool _staticDirty = true, _gridsDirty = true, _attachAll;
+    private int _step;
 
     public PhysicsWorld(Runtime rt) => _rt = rt;
 
-    internal void Step(float dt) { _ = _rt; _ = dt; }
-    internal void DispatchEvents() { }
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>The drivable surface; null for none.</summary>
+    public IGroundSurface? Ground { get; set; }
+
+    public int BodyCount { get; private set; }
+    public int ColliderCount { get; private set; }
+
+    // ----- registration ---------------------------------------------------------------------------------
+
+    internal void AddBody(Body b)
+    {
+        if (b.Slot >= 0) return;
+        if (BodyCount == _bodies.Length) Array.Resize(ref _bodies, BodyCount * 2);
+        b.Slot = BodyCount;
+        _bodies[BodyCount++] = b;
+        b.WrittenVersion = int.MinValue;
+        b.LastStepPos = b.Transform.Position;
+        b.InertiaDirty = true;
+        b.WakeUp();
+        _attachAll = true;
+    }
+
+    internal void RemoveBody(Body b)
+    {
+        if (b.Slot < 0) return;
+        var last = _bodies[--BodyCount];
+        _bodies[b.Slot] = last;
+        last.Slot = b.Slot;
+        _bodies[BodyCount] = null!;
+        b.Slot = -1;
+        b.Colliders.Clear();
+        _attachAll = true;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Id >= 0) return;
+        int id;
+        if (_freeCount > 0) id = _freeIds[--_freeCount];
+        else
+        {
+            if (_colliderHigh == _colliders.Length)
+            {
+                Array.Resize(ref _colliders, _colliderHigh * 2);
+                Array.Resize(ref _visit, _colliderHigh * 2);
+                Array.Resize(ref _boxes, _colliderHigh * 2);
+                Array.Resize(ref _owner, _colliderHigh * 2);
+            }
+            id = _colliderHigh++;
+        }
+        c.Id = id;
+        _colliders[id] = c;
+        c.NeedsAttach = true;
+        c.IsStaticEntry = false;
+        ColliderCount++;
+        _gridsDirty = true;
+        Attach(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Id < 0) return;
+        EndPairsOf(c);
+        if (c.AttachedBody != null)
+        {
+            c.AttachedBody.Colliders.Remove(c);
+            c.AttachedBody.InertiaDirty = true;
+        }
+        if (c.IsStaticEntry) _staticDirty = true;
+        c.AttachedBody = null;
+        c.AttachedParent = null;
+        _colliders[c.Id] = null;
+        if (_freeCount == _freeIds.Length) Array.Resize(ref _freeIds, _freeCount * 2);
+        _freeIds[_freeCount++] = c.Id;
+        c.Id = -1;
+        ColliderCount--;
+        _gridsDirty = true;
+    }
+
+    /// <summary>Finds the nearest registered body on the collider's object or above it, and moves it between sets.</summary>
+    private void Attach(Collider c)
+    {
+        Body? body = null;
+        for (var t = c.Transform; t != null && body == null; t = t.Parent)
+        {
+            var comps = t.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Body b && b.Slot >= 0) { body = b; break; }
+        }
+        if (body != c.AttachedBody)
+        {
+            if (c.AttachedBody != null)
+            {
+                c.AttachedBody.Colliders.Remove(c);
+                c.AttachedBody.InertiaDirty = true;
+            }
+            if (body != null)
+            {
+                body.Colliders.Add(c);
+                body.InertiaDirty = true;
+            }
+        }
+        bool isStatic = body == null;
+        // The static grid is rebuilt only when scenery joins or leaves it.
+        if (isStatic != c.IsStaticEntry || (isStatic && c.NeedsAttach)) _staticDirty = true;
+        c.AttachedBody = body;
+        c.IsStaticEntry = isStatic;
+        c.AttachedParent = c.Transform.Parent;
+        c.NeedsAttach = false;
+        _gridsDirty = true;
+    }
+
+    private void ResolveAttachments()
+    {
+        bool all = _attachAll;
+        _attachAll = false;
+        for (int id = 0; id < _colliderHigh; id++)
+        {
+            var c = _colliders[id];
+            if (c == null) continue;
+            if (all || c.NeedsAttach || c.Transform.Parent != c.AttachedParent) Attach(c);
+        }
+    }
+
+    // ----- the step -------------------------------------------------------------------------------------
+
+    internal void Step(float dt)
+    {
+        if (dt <= 0) return;
+        _step++;
+        ResolveAttachments();
+        for (int i = 0; i < BodyCount; i++) Integrate(_bodies[i], dt);
+        BuildGrids();
+        FindMovingPairs();
+        if (_staticGrid.ItemCount > 0)
+            for (int i = 0; i < _dynamicCount; i++)
+            {
+                var c = _colliders[_dynamicIds[i]];
+                if (c != null && c.Id >= 0) FindStaticPairs(c);
+            }
+        if (Ground != null)
+            for (int i = 0; i < BodyCount; i++) RestOnGround(_bodies[i]);
+        for (int i = 0; i < BodyCount; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsDynamic && !b.IsSleeping) b.TrackRest(dt);
+            b.LastStepPos = b.Transform.Position;
+            b.HasMoveTarget = b.HasRotationTarget = false;
+        }
+        EndStalePairs();
+    }
+
+    private void Integrate(Body b, float dt)
+    {
+        var t = b.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        if (b.WrittenVersion != int.MinValue && t.Version != b.WrittenVersion) b.WakeUp();
+        if (b.HasMoveTarget) pos = b.MoveTarget;
+        if (b.HasRotationTarget) rot = b.RotationTarget;
+        if (b.IsKinematic)
+        {
+            WritePose(b, pos, rot);
+            b.SetVelocityQuiet((pos - b.LastStepPos) / dt);
+            b.ForceSum = b.TorqueSum = Vector3.Zero;
+            return;
+        }
+        if (b.IsSleeping)
+        {
+            b.ForceSum = b.TorqueSum = Vector3.Zero;
+            b.WrittenVersion = t.Version;
+            return;
+        }
+        var v = b.Velocity;
+        var w = b.AngularVelocity;
+        var accel = b.ForceSum / b.Mass;
+        if (b.UseGravity) accel += Gravity;
+        v += accel * dt;
+        w += b.ApplyInverseInertia(b.TorqueSum) * dt;
+        b.ForceSum = b.TorqueSum = Vector3.Zero;
+        v *= 1f / (1f + b.Drag * dt);
+        w *= 1f / (1f + b.AngularDrag * dt);
+        v = b.MaskVelocity(v);
+        w = b.MaskAngular(w);
+
+        var offset = t.TransformPoint(b.CenterOfMass) - pos;
+        var com = pos + offset + v * dt;
+        float speed = w.Length();
+        var newRot = rot;
+        if (speed > 1e-9f)
+        {
+            newRot = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / speed, speed * dt) * rot);
+            offset = Vector3.Transform(Vector3.Transform(offset, Quaternion.Conjugate(rot)), newRot);
+        }
+        var newPos = HoldFrozen(b, com - offset, pos);
+        b.SetVelocityQuiet(v);
+        b.SetAngularVelocityQuiet(w);
+        WritePose(b, newPos, newRot);
+    }
+
+    private static Vector3 HoldFrozen(Body b, Vector3 p, Vector3 held)
+    {
+        var c = b.Constraints;
+        if ((c & BodyConstraints.FreezePositionX) != 0) p.X = held.X;
+        if ((c & BodyConstraints.FreezePositionY) != 0) p.Y = held.Y;
+        if ((c & BodyConstraints.FreezePositionZ) != 0) p.Z = held.Z;
+        return p;
+    }
+
+    private static void WritePose(Body b, Vector3 pos, Quaternion rot)
+    {
+        var t = b.Transform;
+        if (t.Position != pos) t.Position = pos;
+        if (t.Rotation != rot) t.Rotation = rot;
+        b.WrittenVersion = t.Version;
+    }
+
+    private static void Translate(Body b, Vector3 delta)
+    {
+        if (delta == Vector3.Zero) return;
+        var t = b.Transform;
+        t.Position += delta;
+        b.WrittenVersion = t.Version;
+    }
+
+    private void BuildGrids()
+    {
+        _dynamicGrid.Clear();
+        _dynamicCount = 0;
+        if (_dynamicIds.Length < _colliderHigh) Array.Resize(ref _dynamicIds, _colliders.Length);
+        for (int id = 0; id < _colliderHigh; id++)
+        {
+            var c = _colliders[id];
+            if (c == null) continue;
+            if (c.IsStaticEntry)
+            {
+                if (c.Transform.Version != c.StaticVersion) _staticDirty = true;
+                continue;
+            }
+            var box = c.Bounds;
+            _boxes[id] = box;
+            _owner[id] = c.AttachedBody?.Slot ?? -1;
+            _dynamicGrid.Insert(id, box);
+            _dynamicIds[_dynamicCount++] = id;
+        }
+        _dynamicGrid.Build();
+        if (_staticDirty)
+        {
+            _staticDirty = false;
+            _staticGrid.Clear();
+            for (int id = 0; id < _colliderHigh; id++)
+            {
+                var c = _colliders[id];
+                if (c == null || !c.IsStaticEntry) continue;
+                c.StaticVersion = c.Transform.Version;
+                var box = c.Bounds;
+                _boxes[id] = box;
+                _owner[id] = -1;
+                _staticGrid.Insert(id, box);
+            }
+            _staticGrid.Build();
+        }
+        _gridsDirty = false;
+    }
+
+    /// <summary>Queries between steps see colliders as the grids last saw them; new or removed ones force a rebuild.</summary>
+    private void EnsureGrids()
+    {
+        if (_gridsDirty) BuildGrids();
+    }
+
+    /// <summary>
+    /// Moving pairs, cell by cell: a pair sharing several cells is taken only in the cell that holds the low corner
+    /// of the overlap of their bounds. Colliders too big for the grid are tested against every moving collider.
+    /// </summary>
+    private void FindMovingPairs()
+    {
+        var grid = _dynamicGrid;
+        for (int slot = 0; slot < grid.SlotCount; slot++)
+        {
+            if (!grid.TryGetSlot(slot, out int cx, out int cz, out int start, out int count) || count < 2) continue;
+            int end = start + count;
+            for (int i = start; i < end; i++)
+            {
+                int ida = grid.EntryId(i);
+                int owner = _owner[ida];
+                ref readonly var ba = ref grid.EntryBox(i);
+                for (int j = i + 1; j < end; j++)
+                {
+                    ref readonly var bb = ref grid.EntryBox(j);
+                    if (!ba.Intersects(bb)) continue;
+                    int idb = grid.EntryId(j);
+                    if (owner >= 0 && _owner[idb] == owner) continue;
+                    if (grid.Cell(MathF.Max(ba.Min.X, bb.Min.X)) != cx || grid.Cell(MathF.Max(ba.Min.Z, bb.Min.Z)) != cz) continue;
+                    var a = _colliders[ida];
+                    if (a != null) Consider(a, idb);
+                }
+            }
+        }
+        if (grid.OversizeCount == 0) return;
+        int stamp = ++_visitStamp;
+        for (int i = 0; i < grid.OversizeCount; i++) _visit[grid.Oversize(i)] = stamp;
+        for (int i = 0; i < grid.OversizeCount; i++)
+        {
+            int ida = grid.Oversize(i);
+            var a = _colliders[ida];
+            if (a == null) continue;
+            for (int k = 0; k < _dynamicCount; k++)
+            {
+                int idb = _dynamicIds[k];
+                // Two big ones meet once, from the lower id.
+                if (idb == ida || (_visit[idb] == stamp && idb < ida)) continue;
+                if (_owner[ida] >= 0 && _owner[idb] == _owner[ida]) continue;
+                if (_boxes[ida].Intersects(_boxes[idb])) Consider(a, idb);
+            }
+        }
+    }
+
+    private void FindStaticPairs(Collider a)
+    {
+        var grid = _staticGrid;
+        var bounds = _boxes[a.Id];
+        int stamp = ++_visitStamp;
+        grid.CellRange(bounds, out int x0, out int z0, out int x1, out int z1);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!grid.TryGetCell(x, z, out int start, out int count)) continue;
+                for (int e = start; e < start + count; e++)
+                {
+                    int id = grid.EntryId(e);
+                    if (_visit[id] == stamp) continue;
+                    _visit[id] = stamp;
+                    if (bounds.Intersects(grid.EntryBox(e))) Consider(a, id);
+                }
+            }
+        for (int i = 0; i < grid.OversizeCount; i++)
+        {
+            int id = grid.Oversize(i);
+            if (_visit[id] == stamp) continue;
+            _visit[id] = stamp;
+            if (bounds.Intersects(_boxes[id])) Consider(a, id);
+        }
+    }
+
+    private void Consider(Collider a, int id)
+    {
+        var b = _colliders[id];
+        if (b == null || b.Id < 0) return;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        if (!Narrowphase.Test(a, b, out var normal, out float depth, out var point)) return;
+        int index = _pairs.FindOrAdd(a, b, out bool added);
+        ref var pair = ref _pairs[index];
+        pair.LastStep = _step;
+        pair.Trigger = trigger;
+        if (trigger)
+        {
+            Queue(added ? EventKind.Enter : EventKind.Stay, a, b);
+            return;
+        }
+        if (added)
+        {
+            var rel = VelocityAt(a.AttachedBody, point) - VelocityAt(b.AttachedBody, point);
+            QueueContact(a, b, point, normal, rel);
+        }
+        Separate(a.AttachedBody, b.AttachedBody, normal, depth, point);
+    }
+
+    private static Vector3 VelocityAt(Body? b, Vector3 point) => b == null ? Vector3.Zero : b.GetPointVelocity(point);
+
+    /// <summary>
+    /// Pushes the pair apart along the normal (from b to a), split by inverse mass, then removes the approach speed
+    /// at the contact point with an impulse that turns the bodies as well, and applies friction along the surface.
+    /// </summary>
+    private static void Separate(Body? ba, Body? bb, Vector3 n, float depth, Vector3 point)
+    {
+        bool aMoves = ba != null && ba.IsDynamic;
+        bool bMoves = bb != null && bb.IsDynamic;
+        if (!aMoves && !bMoves) return;
+        var va = ba?.Velocity ?? Vector3.Zero;
+        var vb = bb?.Velocity ?? Vector3.Zero;
+        // A sleeping body stays asleep against still things; anything moving into it wakes it.
+        if (aMoves && ba!.IsSleeping && (bb == null || bb.IsSleeping || vb == Vector3.Zero)) aMoves = false;
+        if (bMoves && bb!.IsSleeping && (ba == null || ba.IsSleeping || va == Vector3.Zero)) bMoves = false;
+        if (!aMoves && !bMoves) return;
+        if (aMoves) ba!.WakeUp();
+        if (bMoves) bb!.WakeUp();
+        var ia = aMoves ? ba!.InverseMassAxes : Vector3.Zero;
+        var ib = bMoves ? bb!.InverseMassAxes : Vector3.Zero;
+        float kLinear = Vector3.Dot(n * n, ia + ib);
+        if (kLinear > 1e-12f)
+        {
+            float correction = MathF.Max(depth - Slop, 0f) * 0.8f / kLinear;
+            if (correction > 0)
+            {
+                if (aMoves) Translate(ba!, ia * n * correction);
+                if (bMoves) Translate(bb!, -ib * n * correction);
+            }
+        }
+
+        var wa = ba?.AngularVelocity ?? Vector3.Zero;
+        var wb = bb?.AngularVelocity ?? Vector3.Zero;
+        var ra = ba != null ? point - ba.WorldCenterOfMass : Vector3.Zero;
+        var rb = bb != null ? point - bb.WorldCenterOfMass : Vector3.Zero;
+        var rel = va + Vector3.Cross(wa, ra) - vb - Vector3.Cross(wb, rb);
+        float vn = Vector3.Dot(rel, n);
+        if (vn >= 0) return;
+        // One contact point stands for the whole touching patch; off the centre of mass it would rock a resting
+        // box, so only impacts turn bodies and resting contacts push through the centres of mass.
+        if (vn > -BounceSpeed)
+        {
+            ra = rb = Vector3.Zero;
+            vn = Vector3.Dot(va - vb, n);
+            if (vn >= 0) return;
+        }
+        float k = EffectiveInverseMass(ba, aMoves, ia, ra, n) + EffectiveInverseMass(bb, bMoves, ib, rb, n);
+        if (k <= 1e-12f) return;
+        float e = vn < -BounceSpeed ? Restitution : 0f;
+        float j = -(1f + e) * vn / k;
+        Push(ba, aMoves, ia, ra, n * j, ref va, ref wa);
+        Push(bb, bMoves, ib, rb, -n * j, ref vb, ref wb);
+
+        rel = va + Vector3.Cross(wa, ra) - vb - Vector3.Cross(wb, rb);
+        var vt = rel - n * Vector3.Dot(rel, n);
+        float vtLen = vt.Length();
+        if (vtLen > 1e-6f)
+        {
+            var dir = vt / vtLen;
+            float kt = EffectiveInverseMass(ba, aMoves, ia, ra, dir) + EffectiveInverseMass(bb, bMoves, ib, rb, dir);
+            if (kt > 1e-12f)
+            {
+                float jt = MathF.Min(vtLen / kt, Friction * j);
+                Push(ba, aMoves, ia, ra, -dir * jt, ref va, ref wa);
+                Push(bb, bMoves, ib, rb, dir * jt, ref vb, ref wb);
+            }
+        }
+        if (aMoves)
+        {
+            ba!.SetVelocityQuiet(ba.MaskVelocity(va));
+            ba.SetAngularVelocityQuiet(wa);
+        }
+        if (bMoves)
+        {
+            bb!.SetVelocityQuiet(bb.MaskVelocity(vb));
+            bb.SetAngularVelocityQuiet(wb);
+        }
+    }
+
+    private static float EffectiveInverseMass(Body? b, bool moves, Vector3 inverseMass, Vector3 r, Vector3 dir) =>
+        !moves ? 0f : Vector3.Dot(dir * dir, inverseMass) + Vector3.Dot(dir, Vector3.Cross(b!.ApplyInverseInertia(Vector3.Cross(r, dir)), r));
+
+    private static void Push(Body? b, bool moves, Vector3 inverseMass, Vector3 r, Vector3 impulse, ref Vector3 v, ref Vector3 w)
+    {
+        if (!moves) return;
+        v += inverseMass * impulse;
+        w += b!.ApplyInverseInertia(Vector3.Cross(r, impulse));
+    }
 }

@@ -24,5 +24,5 @@ public static class Tags
     public static bool IsPlayer(Collider c) => Has(c, Player);
 
     public static bool Has(Collider c, string tag) =>
-        c.Object.Tag == tag || false;
+        c.Object.Tag == tag || (c.AttachedBody is { } b && b.Object.Tag == tag);
 }

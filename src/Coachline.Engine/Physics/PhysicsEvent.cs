@@ -1,0 +1,12 @@
+namespace Coachline.Engine.Physics;
+
+internal enum EventKind : byte { Enter, Stay, Exit, Contact }
+
+/// <summary>A queued trigger or contact event between two colliders; a side marked gone hears nothing.</summary>
+internal struct PhysicsEvent
+{
+    public EventKind Kind;
+    public Collider A, B;
+    public bool AGone, BGone;
+    public Vector3 Point, Normal, RelativeVelocity;
+}

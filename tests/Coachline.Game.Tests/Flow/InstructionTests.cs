@@ -1,0 +1,38 @@
+using Coachline.Engine.Physics;
+using Coachline.Game.Flow;
+
+namespace Coachline.Game.Tests.Flow;
+
+public class InstructionTests
+{
+    [Fact]
+    public void The_instruction_screen_shows_12_5_s_after_the_bus_enters_even_if_it_has_left()
+    {
+        var host = GameHost.WithScene(s =>
+        {
+            var lm = s.Create("LevelManager").AddComponent<LevelManager>();
+            lm.InstructionScreen = s.Create("InstructionScreen");
+            lm.InstructionScreen.SetActive(false);
+
+            var trigger = s.Create("Instruction");
+            trigger.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4, 4, 4) });
+            trigger.AddComponent<Instruction>();
+
+            var bus = s.Create("Bus");
+            bus.Tag = Tags.Player;
+            bus.Transform.Position = new Vector3(0, 1, -10);
+            var body = bus.AddComponent<Body>();
+            body.UseGravity = false;
+            body.Velocity = new Vector3(0, 0, 10); // drives through in two seconds
+            bus.CreateChild("Hull").Add(new BoxCollider { Size = new Vector3(2, 2, 4) });
+        });
+        var screen = host.FindAny("InstructionScreen")!;
+        Assert.True(host.RunUntil(() => host.Find("Bus")!.Transform.Position.Z > -5, 5f));
+        float entered = host.Runtime.Clock.Now;
+        host.RunFor(12.3f);
+        Assert.True(host.Find("Bus")!.Transform.Position.Z > 20); // long gone
+        Assert.False(screen.ActiveSelf);
+        Assert.True(host.RunUntil(() => screen.ActiveSelf, 1f));
+        Assert.InRange(host.Runtime.Clock.Now - entered, 12.4f, 12.7f);
+    }
+}
