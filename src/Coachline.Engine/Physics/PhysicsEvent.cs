@@ -1,7 +1,5 @@
 namespace Coachline.Engine.Physics;
 
-internal enum EventKind : byte { Enter, Stay, Exit, Contact }
-
 /// <summary>A queued trigger or contact event between two colliders; a side marked gone hears nothing.</summary>
 internal struct PhysicsEvent
 {
