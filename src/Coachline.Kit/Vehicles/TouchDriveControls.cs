@@ -1,0 +1,54 @@
+using Coachline.Engine.Ui;
+
+namespace Coachline.Kit.Vehicles;
+
+/// <summary>
+/// On-screen pedals and steering buttons: each frame feeds what is held to the vehicle. Steering ramps toward
+/// full lock over <see cref="SteerRampSeconds"/> while a side is held and returns as quickly when released.
+/// </summary>
+public sealed class TouchDriveControls : Component
+{
+    public Button? Left, Right, Accelerate, Brake, Horn;
+
+    /// <summary>The vehicle driven; null drives <see cref="VehicleController.Current"/>.</summary>
+    public VehicleController? Vehicle;
+
+    public float SteerRampSeconds = 0.3f;
+
+    private float _steer;
+    private Button? _hornWired;
+
+    public event Action? HornPressed;
+
+    public float Steer => _steer;
+
+    protected override void OnStart() => WireHorn();
+
+    protected override void OnDestroyed()
+    {
+        if (_hornWired != null) _hornWired.OnPointerDown.RemoveListener(OnHorn);
+        _hornWired = null;
+    }
+
+    private void WireHorn()
+    {
+        if (_hornWired == Horn) return;
+        _hornWired?.OnPointerDown.RemoveListener(OnHorn);
+        _hornWired = Horn;
+        _hornWired?.OnPointerDown.AddListener(OnHorn);
+    }
+
+    private void OnHorn() => HornPressed?.Invoke();
+
+    protected override void OnFrame()
+    {
+        WireHorn();
+        float target = (Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f);
+        float step = SteerRampSeconds > 0 ? Time.Delta / SteerRampSeconds : 2f;
+        _steer = MathF.Abs(target - _steer) <= step ? target : _steer + MathF.Sign(target - _steer) * step;
+        var vehicle = Vehicle ?? VehicleController.Current;
+        vehicle?.SetTouchInput(Held(Accelerate) ? 1f : 0f, Held(Brake) ? 1f : 0f, _steer);
+    }
+
+    private static bool Held(Button? b) => b != null && b.IsHeld && b.IsActiveAndEnabled;
+}
