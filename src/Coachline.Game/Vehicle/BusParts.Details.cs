@@ -216,7 +216,7 @@ internal sealed partial class BusParts
         float floor = Clearance + 0.1f;
         float exit = HasRearDoor ? RearDoorZ : DoorZ;
         Path("BoardingPath", new Vector3(HalfW + 1.4f, 0, DoorZ), new Vector3(HalfW - 0.35f, floor, DoorZ), new Vector3(0, floor, DoorZ - 1.8f));
-        Path("AlightingPath", new Vector3(0, floor, exit + 1.2f), new Vector3(HalfW - 0.35f, floor, exit), new Vector3(HalfW + 1.4f, 0, exit));
+        Path("AlightingPath", new Vector3(0, floor, exit - 1.5f), new Vector3(HalfW - 0.35f, floor, exit), new Vector3(HalfW + 1.4f, 0, exit));
     }
 
     private void Path(string name, Vector3 p0, Vector3 p1, Vector3 p2)

@@ -38,6 +38,9 @@ public class VehicleController : Component
     /// <summary>Share of <see cref="MaxSteerAngle"/> left at 80 km/h.</summary>
     public float HighSpeedSteerFactor = 0.22f;
 
+    /// <summary>Share of <see cref="BrakeTorque"/> the engine holds back with while coasting.</summary>
+    public float EngineBraking = 0.06f;
+
     public ControlType ControlType = ControlType.Buttons;
 
     /// <summary>The control switch: when false the vehicle ignores input and holds the brake.</summary>
@@ -202,6 +205,8 @@ public class VehicleController : Component
 
         bool idle = drive <= 0 && brake <= 0;
         float brakeTorque = brake * BrakeTorque;
+        if (idle && EngineRunning) brakeTorque = BrakeTorque * EngineBraking;
+        // Below walking pace with no pedal the brake holds, so a parked bus never creeps.
         if (idle && MathF.Abs(SpeedKmh) < AutoBrakeKmh) brakeTorque = MathF.Max(brakeTorque, BrakeTorque * 0.5f);
 
         float target = steer * SteerLimit(MathF.Abs(SpeedKmh));
