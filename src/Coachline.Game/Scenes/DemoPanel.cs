@@ -1,10 +1,11 @@
 using Coachline.Engine.Audio;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Ui;
+using Coachline.Kit.Vehicles;
 
 namespace Coachline.Game.Scenes;
 
-/// <summary>The demonstration's interface: a button that toggles the engine with a click tone, and a fuel gauge that drains.</summary>
+/// <summary>The demonstration's interface: a button that starts and stops the bus engine with a click tone, and a fuel gauge that drains.</summary>
 public sealed class DemoPanel : Component
 {
     public Button? StartButton;
@@ -12,6 +13,9 @@ public sealed class DemoPanel : Component
     public Text? ButtonLabel;
     public Image? FuelFill;
     public AudioSource? Speaker;
+
+    /// <summary>The bus whose engine the button starts and stops.</summary>
+    public VehicleController? Vehicle;
 
     public static readonly Color Idle = new(0.16f, 0.45f, 0.85f);
     public static readonly Color Running = new(0.18f, 0.68f, 0.3f);
@@ -29,6 +33,11 @@ public sealed class DemoPanel : Component
     private void Toggle()
     {
         EngineRunning = !EngineRunning;
+        if (Vehicle != null)
+        {
+            if (EngineRunning) Vehicle.StartEngine();
+            else Vehicle.StopEngine();
+        }
         if (ButtonLabel != null) ButtonLabel.Value = EngineRunning ? "Engine running" : "Start engine";
         if (ButtonFace != null) ButtonFace.Color = EngineRunning ? Running : Idle;
         Speaker?.PlayOneShot(_click);

@@ -2,6 +2,8 @@ using Coachline.Engine.Audio;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
+using Coachline.Game.Vehicle;
+using Coachline.Kit.Vehicles;
 
 namespace Coachline.Game.Scenes;
 
@@ -29,10 +31,6 @@ public static class DemoScene
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
         sun.Add(new Light { Color = new Color(1f, 0.95f, 0.85f), Intensity = 0.9f });
 
-        var camera = scene.Create("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 5.5f, -16f);
-        camera.Transform.EulerAngles = new Vector3(14f, 0f, 0f);
-        camera.Add(new Camera { FieldOfView = 60f, Far = 400f });
 
         var overview = scene.Create("Overview Camera");
         overview.Transform.Position = new Vector3(0f, 60f, 20f);
@@ -52,10 +50,77 @@ public static class DemoScene
         Road(scene);
         Buildings(scene);
         Props(scene);
-        Interface(scene, minimap);
+        ParkedRow(scene);
+        var bus = PlayerBus(scene);
+        Interface(scene, minimap, bus);
     }
 
-    private static void Interface(Scene scene, RenderTarget minimap)
+    /// <summary>The drivable bus, built last so it is the current vehicle, with the chase camera on it.</summary>
+    private static VehicleController PlayerBus(Scene scene)
+    {
+        var bus = BusTemplates.Build(scene, 0);
+        bus.Transform.Position = new Vector3(-2.2f, 0.3f, 2f);
+        var controller = bus.GetComponent<VehicleController>()!;
+        controller.StartEngineOnCreated = false; // the panel's button starts it
+        var exhaust = bus.CreateChild("Exhaust Smoke");
+        exhaust.Transform.LocalPosition = new Vector3(0.8f, 0.45f, -BusTemplates.Looks[0].Length * 0.5f - 0.1f);
+        exhaust.Add(new ParticleEffect
+        {
+            EmissionRate = 12f,
+            Lifetime = 1.4f,
+            StartSpeed = 1.2f,
+            StartSize = 0.2f,
+            EndSizeFactor = 3f,
+            Color = new Color(0.55f, 0.55f, 0.58f, 0.7f),
+            EndColor = new Color(0.8f, 0.8f, 0.82f, 0f),
+            Gravity = new Vector3(0f, 0.8f, 0f),
+            ConeAngle = 20f,
+            MaxParticles = 80,
+        });
+
+        var rig = scene.Create("Chase Camera");
+        rig.Add(new VehicleCameraRig { Target = bus, ReverseView = true, Distance = 15f, Height = 5.5f, LookHeight = 2f });
+        scene.Create("Main Camera", rig).Add(new Camera { FieldOfView = 60f, Far = 400f });
+        return controller;
+    }
+
+    /// <summary>Every template, parked at an angle in a depot on the left, noses toward the street and the camera.</summary>
+    private static void ParkedRow(Scene scene)
+    {
+        var lot = scene.Create("Depot");
+        lot.IsStatic = true;
+        lot.Transform.Position = new Vector3(-15.5f, 0.005f, 33f);
+        lot.Transform.LocalScale = new Vector3(22f, 1f, 62f);
+        lot.Add(new MeshRenderer
+        {
+            Shape = PrimitiveShape.Plane,
+            Material = new Material(new Color(0.3f, 0.3f, 0.32f))
+            {
+                Name = "Depot Asphalt",
+                Pattern = SurfacePattern.Noise,
+                PatternColor = new Color(0.26f, 0.26f, 0.28f),
+                TextureScale = new Vector2(8f, 20f),
+            },
+        });
+
+        const float yaw = 120f;
+        var heading = new Vector3(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
+        for (int i = 0; i < BusTemplates.Count; i++)
+        {
+            var look = BusTemplates.Looks[i];
+            var bus = BusTemplates.Build(scene, i);
+            bus.Name = "Parked " + look.Name;
+            bus.Tag = SceneObject.Untagged;
+            var nose = new Vector3(-6.2f, 0.3f, 12f + i * 4.8f);
+            bus.Transform.Position = nose - heading * (look.Length * 0.5f);
+            bus.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+            var c = bus.GetComponent<VehicleController>()!;
+            c.ControlsEnabled = false;
+            c.StartEngineOnCreated = false;
+        }
+    }
+
+    private static void Interface(Scene scene, RenderTarget minimap, VehicleController bus)
     {
         var root = scene.Create("Interface");
         root.Add(new Canvas());
@@ -68,7 +133,7 @@ public static class DemoScene
         title.Add(new Text { Value = "Coachline", FontSize = 56f, Bold = true, Shadow = true });
         var subtitle = scene.Create("Subtitle", root);
         subtitle.Add(UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 108f), new Vector2(640f, 30f)));
-        subtitle.Add(new Text { Value = "a city street, drawn by the desktop renderer", FontSize = 22f, Shadow = true });
+        subtitle.Add(new Text { Value = "start the engine, then drive with the arrow keys (space: handbrake)", FontSize = 22f, Shadow = true });
 
         var button = scene.Create("Start Button", root);
         button.Add(UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(280f, 64f)));
@@ -98,13 +163,14 @@ public static class DemoScene
         mapPicture.Add(UiRect.Stretch(5, 5, 5, 5));
         mapPicture.Add(new RawImage { Target = minimap, Round = true });
 
-        root.Add(new DemoPanel { StartButton = click, ButtonFace = face, ButtonLabel = labelText, FuelFill = fuel, Speaker = speaker });
+        root.Add(new DemoPanel { StartButton = click, ButtonFace = face, ButtonLabel = labelText, FuelFill = fuel, Speaker = speaker, Vehicle = bus });
     }
 
     private static void Ground(Scene scene)
     {
         var ground = scene.Create("Ground");
         ground.IsStatic = true;
+        ground.Add(new DemoGround());
         ground.Transform.LocalScale = new Vector3(400f, 1f, 400f);
         ground.Add(new MeshRenderer
         {
@@ -199,7 +265,9 @@ public static class DemoScene
                 float h = 8f + ((k * 7 + (side + 1) * 3) % 5) * 4f;
                 var b = scene.Create($"Building {n}");
                 b.IsStatic = true;
-                b.Transform.Position = new Vector3(side * 14f, h * 0.5f, k * 16f - 4f);
+                // The left side opens onto the depot for a stretch.
+                float x = side < 0 && k >= 1 && k <= 4 ? -32f : side * 14f;
+                b.Transform.Position = new Vector3(x, h * 0.5f, k * 16f - 4f);
                 b.Transform.LocalScale = new Vector3(10f, h, 12f);
                 b.Add(new MeshRenderer { Material = materials[n % materials.Length] });
                 n++;
@@ -208,46 +276,6 @@ public static class DemoScene
 
     private static void Props(Scene scene)
     {
-        var bus = scene.Create("Bus");
-        bus.Transform.Position = new Vector3(-2.2f, 1.6f, 2f);
-        var body = bus.CreateChild("Body");
-        body.Transform.LocalScale = new Vector3(2.5f, 2.6f, 9f);
-        body.Add(new MeshRenderer
-        {
-            Material = new Material(new Color(0.98f, 0.75f, 0.1f))
-            {
-                Name = "Bus",
-                Pattern = SurfacePattern.Windows,
-                PatternColor = new Color(0.15f, 0.2f, 0.28f),
-                TextureScale = new Vector2(5f, 1.4f),
-                TextureOffset = new Vector2(0f, -0.3f),
-            },
-        });
-        var tyre = new Material(new Color(0.08f, 0.08f, 0.09f)) { Name = "Tyre" };
-        for (int i = 0; i < 4; i++)
-        {
-            var w = bus.CreateChild($"Wheel {i}");
-            w.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -1.2f : 1.2f, -1.1f, i < 2 ? 3f : -3f);
-            w.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-            w.Transform.LocalScale = new Vector3(1f, 0.4f, 1f);
-            w.Add(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = tyre });
-        }
-        var exhaust = bus.CreateChild("Exhaust");
-        exhaust.Transform.LocalPosition = new Vector3(0.8f, -1.1f, -4.6f);
-        exhaust.Add(new ParticleEffect
-        {
-            EmissionRate = 25f,
-            Lifetime = 1.6f,
-            StartSpeed = 1.2f,
-            StartSize = 0.35f,
-            EndSizeFactor = 3f,
-            Color = new Color(0.55f, 0.55f, 0.58f, 0.7f),
-            EndColor = new Color(0.8f, 0.8f, 0.82f, 0f),
-            Gravity = new Vector3(0f, 0.8f, 0f),
-            ConeAngle = 20f,
-            MaxParticles = 80,
-        });
-
         var colours = new[] { Color.Red, new Color(0.1f, 0.6f, 0.95f), new Color(0.3f, 0.85f, 0.35f), new Color(0.9f, 0.4f, 0.9f) };
         for (int i = 0; i < colours.Length; i++)
         {
@@ -259,7 +287,7 @@ public static class DemoScene
         }
 
         var lamp = scene.Create("Beacon");
-        lamp.Transform.Position = new Vector3(-5.5f, 1.5f, 10f);
+        lamp.Transform.Position = new Vector3(5.8f, 1.5f, 30f);
         lamp.Add(new MeshRenderer
         {
             Shape = PrimitiveShape.Sphere,
@@ -267,7 +295,7 @@ public static class DemoScene
         });
         var pole = scene.Create("Beacon Pole");
         pole.IsStatic = true;
-        pole.Transform.Position = new Vector3(-5.5f, 0.5f, 10f);
+        pole.Transform.Position = new Vector3(5.8f, 0.5f, 30f);
         pole.Transform.LocalScale = new Vector3(0.25f, 1f, 0.25f);
         pole.Add(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = new Material(Color.Grey) { Name = "Pole" } });
         var cone = scene.Create("Cone");
