@@ -10,6 +10,9 @@ public sealed class TouchDriveControls : Component
 {
     public Button? Left, Right, Accelerate, Brake, Horn;
 
+    /// <summary>When shown, the wheel steers; the side buttons still work and the stronger one wins.</summary>
+    public SteeringWheelControl? SteeringWheel;
+
     /// <summary>The vehicle driven; null drives <see cref="VehicleController.Current"/>.</summary>
     public VehicleController? Vehicle;
 
@@ -20,6 +23,7 @@ public sealed class TouchDriveControls : Component
 
     public event Action? HornPressed;
 
+    /// <summary>The buttons' steering, -1..1, before the wheel is counted.</summary>
     public float Steer => _steer;
 
     protected override void OnStart() => WireHorn();
@@ -46,8 +50,11 @@ public sealed class TouchDriveControls : Component
         float target = (Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f);
         float step = SteerRampSeconds > 0 ? Time.Delta / SteerRampSeconds : 2f;
         _steer = MathF.Abs(target - _steer) <= step ? target : _steer + MathF.Sign(target - _steer) * step;
+        float steer = _steer;
+        if (SteeringWheel != null && SteeringWheel.IsActiveAndEnabled && MathF.Abs(SteeringWheel.Steer) > MathF.Abs(steer))
+            steer = SteeringWheel.Steer;
         var vehicle = Vehicle ?? VehicleController.Current;
-        vehicle?.SetTouchInput(Held(Accelerate) ? 1f : 0f, Held(Brake) ? 1f : 0f, _steer);
+        vehicle?.SetTouchInput(Held(Accelerate) ? 1f : 0f, Held(Brake) ? 1f : 0f, steer);
     }
 
     private static bool Held(Button? b) => b != null && b.IsHeld && b.IsActiveAndEnabled;

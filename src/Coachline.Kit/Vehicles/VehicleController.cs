@@ -36,7 +36,11 @@ public class VehicleController : Component
     public float MaxSteerAngle = 35f;
 
     /// <summary>Share of <see cref="MaxSteerAngle"/> left at 80 km/h.</summary>
-    public float HighSpeedSteerFactor = 0.22f;
+    public float HighSpeedSteerFactor = 0.12f;
+
+    /// <summary>Degrees the drawn body leans out of a turn, and dips under braking, per g.</summary>
+    public float BodyRollPerG = 4f;
+    public float BodyPitchPerG = 3f;
 
     /// <summary>Share of <see cref="BrakeTorque"/> the engine holds back with while coasting.</summary>
     public float EngineBraking = 0.06f;
@@ -57,6 +61,9 @@ public class VehicleController : Component
     private float _touchThrottle, _touchBrake, _touchSteer;
     private int _touchFrame = int.MinValue;
     private float _steerAngle;
+    private Transform? _bodyVisual;
+    private Vector3 _lastVelocity;
+    private Vector2 _lean; // roll, pitch in degrees
 
     public int ResetCount { get; private set; }
     public bool EngineRunning { get; private set; }
@@ -91,6 +98,9 @@ public class VehicleController : Component
         Current = this;
         if (StartEngineOnCreated) EngineRunning = true;
     }
+
+    /// <summary>Wheels are looked up again after a re-activation, in case the bus was rebuilt meanwhile.</summary>
+    protected override void OnActivated() => _found = false;
 
     protected override void OnDestroyed()
     {
@@ -141,6 +151,8 @@ public class VehicleController : Component
     protected override void OnFrame()
     {
         FindWheels();
+        if (_bodyVisual != null)
+            _bodyVisual.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, _lean.Y * MathF.PI / 180f, _lean.X * MathF.PI / 180f);
         for (int i = 0; i < _wheels.Length; i++)
         {
             var visual = _visuals[i];
@@ -226,6 +238,20 @@ public class VehicleController : Component
         }
 
         ApplyResistance(body, speed, forward);
+        Lean(body, dt);
+    }
+
+    /// <summary>The drawn body sways with the load: out of turns, forward under braking.</summary>
+    private void Lean(Body body, float dt)
+    {
+        var v = body.Velocity;
+        var accel = (v - _lastVelocity) / dt;
+        _lastVelocity = v;
+        if (_bodyVisual == null) return;
+        float lateral = Vector3.Dot(accel, Transform.Right) / 9.81f;
+        float along = Vector3.Dot(accel, Transform.Forward) / 9.81f;
+        var target = new Vector2(Math.Clamp(lateral * BodyRollPerG, -6f, 6f), Math.Clamp(-along * BodyPitchPerG, -4f, 4f));
+        _lean = Vector2.Lerp(_lean, target, 1f - MathF.Exp(-5f * dt));
     }
 
     /// <summary>Degrees of lock allowed at a speed: full when crawling, a fraction at 80 km/h and above.</summary>
@@ -277,6 +303,7 @@ public class VehicleController : Component
         _visuals = new Transform?[_wheels.Length];
         float front = float.MinValue;
         foreach (var w in _wheels) front = MathF.Max(front, Transform.InverseTransformPoint(w.Transform.Position).Z);
+        _bodyVisual = Transform.ChildCount > 0 && Transform.GetChild(0).Object.Name == "Body" ? Transform.GetChild(0) : null;
         _driven = 0;
         for (int i = 0; i < _wheels.Length; i++)
         {

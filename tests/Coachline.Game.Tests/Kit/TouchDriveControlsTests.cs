@@ -9,13 +9,18 @@ public class TouchDriveControlsTests
     private static (BusScene Scene, TouchDriveControls Controls) WithPedals()
     {
         TouchDriveControls controls = null!;
+        SteeringWheelControl wheel = null!;
         var s = BusScene.Load(0, b =>
         {
             var canvas = Build.Canvas(b.Bus.Scene, "Hud");
             Button Make(string name, float x) =>
                 Build.Button(canvas, name, name, UiRect.At(new Vector2(x, 0.85f), Vector2.Zero, new Vector2(110, 110)), Engine.Rendering.Color.Grey);
+            var round = Build.Panel(canvas, "Wheel", UiRect.At(new Vector2(0.3f, 0.6f), Vector2.Zero, new Vector2(200, 200)),
+                Engine.Rendering.Color.Grey, ImageShape.Circle);
+            wheel = round.Add(new SteeringWheelControl());
             controls = canvas.Add(new TouchDriveControls
             {
+                SteeringWheel = wheel,
                 Left = Make("Left", 0.08f),
                 Right = Make("Right", 0.2f),
                 Horn = Make("Horn", 0.5f),
@@ -68,5 +73,36 @@ public class TouchDriveControlsTests
         s.Host.Step();
         Assert.Equal(1, honks);
         Assert.Equal(0f, s.Controller.Throttle);
+    }
+
+    [Fact]
+    public void Sliding_a_finger_across_the_steering_wheel_steers_and_letting_go_centres_it()
+    {
+        var (s, controls) = WithPedals();
+        var wheel = controls.SteeringWheel!;
+        var centre = s.Host.Runtime.Ui.ScreenPointOf(s.Host.Find("Wheel")!)!.Value;
+        Hold(s, 1, "Accelerate", true);
+        s.Host.RunFor(4f);
+
+        s.Host.Touch(2, centre, true);
+        s.Host.Step();
+        Assert.True(wheel.IsHeld);
+        s.Host.Touch(2, centre + new Vector2(wheel.DragRange * 0.5f, 0), true);
+        s.Host.Step();
+        Assert.Equal(0.5f, wheel.Steer, 0.01f);
+        s.Host.Touch(2, centre + new Vector2(wheel.DragRange * 2f, 40f), true);
+        s.Host.RunFor(1.5f);
+        Assert.Equal(1f, wheel.Steer);
+        Assert.Equal(1f, s.Controller.Steer);
+        Assert.True(s.Yaw > 5f, $"yaw {s.Yaw}");
+
+        s.Host.Touch(2, centre + new Vector2(wheel.DragRange * 2f, 40f), false);
+        s.Host.RunFor(0.5f);
+        Assert.False(wheel.IsHeld);
+        Assert.Equal(0f, wheel.Steer);
+
+        s.Host.Touch(3, centre + new Vector2(0, 150f), true); // outside the wheel
+        s.Host.RunFor(0.2f);
+        Assert.False(wheel.IsHeld);
     }
 }

@@ -102,6 +102,31 @@ public class VehicleControllerTests
     }
 
     [Fact]
+    public void At_80_kmh_full_lock_makes_a_steady_sweeping_turn_with_the_body_leaning_out()
+    {
+        var s = BusScene.Load();
+        s.Controller.TopSpeed = 100f;
+        DriveTo(s, 80f);
+        s.Host.Key(KeyCode.UpArrow, true);
+        s.Host.Key(KeyCode.RightArrow, true);
+        float slip = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            s.Host.Step();
+            var v = s.Body.Velocity with { Y = 0 };
+            slip = MathF.Max(slip, MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), s.T.Forward), -1f, 1f)) * 180f / MathF.PI);
+        }
+
+        Assert.InRange(s.Yaw, 10f, 40f);
+        Assert.True(slip < 5f, $"slid {slip} degrees");
+        Assert.True(s.T.Up.Y > 0.995f);
+        Assert.True(s.Controller.SpeedKmh > 70f);
+        // Turning right, the drawn body leans left: its up tips toward -X of the bus.
+        var drawn = s.Bus.FindChild("Body")!.Transform;
+        Assert.True(s.T.InverseTransformDirection(drawn.Up).X < -0.02f);
+    }
+
+    [Fact]
     public void Down_from_a_standstill_reverses_up_to_the_reverse_top_speed_and_up_brakes_it()
     {
         var s = BusScene.Load();
@@ -215,5 +240,23 @@ public class VehicleControllerTests
         Assert.True(keys.Speed > 15f && keys.Yaw > 20f, $"keyboard: {keys}");
         Assert.Equal(keys.Speed, touch.Speed, keys.Speed * 0.1f);
         Assert.Equal(keys.Yaw, touch.Yaw, keys.Yaw * 0.25f);
+    }
+
+    [Fact]
+    public void Driving_with_the_chase_camera_allocates_nothing_frame_to_frame()
+    {
+        var s = BusScene.Load(2, b =>
+        {
+            var rig = b.Bus.Scene.Create("Chase Camera");
+            rig.Add(new VehicleCameraRig { Target = b.Bus, ReverseView = true });
+            rig.CreateChild("Camera").Add(new Engine.Rendering.Camera());
+            b.Bus.Scene.Create("Touch").AddComponent<TouchFeeder>().Steer = 0.3f;
+        });
+        s.Host.Key(KeyCode.UpArrow, true);
+        s.Host.RunFor(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) s.Host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
