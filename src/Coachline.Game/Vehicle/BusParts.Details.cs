@@ -59,10 +59,11 @@ internal sealed partial class BusParts
             Stripe(1.45f, 0.4f, Rear + length * 0.35f, length * 0.6f);
             var bays = new Material(_l.Trim) { Name = _l.Name + " Bays", Pattern = SurfacePattern.Stripes, PatternColor = new Color(0.15f, 0.15f, 0.17f) };
             bays.TextureScale = new Vector2(MathF.Round(length / 2f), 1f);
-            float bayFrom = FrontAxle + WheelRadius + 0.3f - 0.2f, bayTo = RearAxle + WheelRadius + 0.3f;
+            float arch = WheelRadius * 2f + 0.35f;
+            float bayFrom = RearAxle + arch * 0.5f + 0.2f, bayTo = FrontAxle - arch * 0.5f - 0.2f;
             for (int s = -1; s <= 1; s += 2)
-                Box(_body, "Luggage Bays", new Vector3(s * (HalfW + 0.014f), 1.0f, (bayFrom + bayTo) * 0.5f),
-                    new Vector3(0.03f, 0.6f, MathF.Max(0.5f, (DoorZ - 0.8f) - bayTo)), bays);
+                Box(_body, "Luggage Bays", new Vector3(s * (HalfW + 0.014f), 0.95f, (bayFrom + bayTo) * 0.5f),
+                    new Vector3(0.03f, 0.6f, bayTo - bayFrom), bays);
         }
         else Stripe(SkirtTop + 0.12f, 0.16f, mid, length);
         if (_l.DoubleDecker) Stripe(2.4f, 0.3f, mid, length);
