@@ -5,7 +5,8 @@ namespace Coachline.Kit.Vehicles;
 
 /// <summary>
 /// A chase camera: keeps its object behind and above <see cref="Target"/>, looking at a point above it, with
-/// smoothing, and never below the ground. With <see cref="ReverseView"/> it swings round while the target backs up.
+/// smoothing, and never below the ground surface (or the static scenery under it, when there is no surface).
+/// With <see cref="ReverseView"/> it swings round while the target backs up.
 /// </summary>
 public sealed class VehicleCameraRig : Component
 {
@@ -97,6 +98,9 @@ public sealed class VehicleCameraRig : Component
     {
         var ground = Runtime.Physics.Ground;
         if (ground != null) return ground.TryGetHeight(p.X, p.Z, out float h, out _) ? h : float.MinValue;
+        // No ground surface: the scenery under the camera, ignoring anything that moves (the bus itself).
+        var from = p + Vector3.UnitY * 2f;
+        if (Runtime.Physics.Raycast(from, -Vector3.UnitY, 200f, out var hit) && hit.Body == null) return hit.Point.Y;
         return float.MinValue;
     }
 

@@ -75,6 +75,14 @@ public class VehicleCameraRigTests
         var (s, rig) = Follow(height: -6f);
         Assert.True(rig.Camera!.Transform.Position.Y >= 0.5f - 1e-4f);
 
+        // Without a ground surface the static scenery under the camera holds it up instead.
+        s.Host.Runtime.Physics.Ground = null;
+        var floor = s.Bus.Scene.Create("Floor");
+        floor.Transform.Position = new Vector3(0, 0.5f, 0);
+        floor.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        s.Host.RunFor(0.5f);
+        Assert.True(rig.Camera.Transform.Position.Y >= 1.5f - 1e-3f, $"camera at {rig.Camera.Transform.Position.Y}");
+
         var other = s.Bus.Scene.Create("Other");
         other.Transform.Position = new Vector3(40f, 0f, 40f);
         rig.Target = other;
