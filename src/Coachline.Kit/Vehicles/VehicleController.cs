@@ -177,6 +177,11 @@ public class VehicleController : Component
         SpeedKmh = speed * KmhPerMs;
 
         ReadInput(out float vertical, out float steer, out bool handbrake);
+        if (!ControlsEnabled)
+        {
+            steer = 0f;
+            handbrake = false;
+        }
         Steer = steer;
         Handbrake = handbrake;
 
@@ -233,7 +238,7 @@ public class VehicleController : Component
             w.SteerAngle = steering ? _steerAngle : 0f;
             w.MotorTorque = steering || _driven == 0 ? 0f : driveTorque / _driven;
             float b = brakeTorque / _wheels.Length;
-            if (handbrake && ControlsEnabled && !steering && rear > 0) b += HandbrakeTorque / rear;
+            if (handbrake && !steering && rear > 0) b += HandbrakeTorque / rear;
             w.BrakeTorque = b;
         }
 

@@ -164,6 +164,8 @@ public class VehicleControllerTests
         Assert.InRange(s.Controller.SpeedKmh, -0.2f, 0.2f);
         Assert.Equal(0f, s.Controller.Throttle);
         Assert.Equal(1f, s.Controller.BrakeInput);
+        Assert.Equal(0f, s.Controller.Steer);
+        Assert.InRange(s.Yaw, -1f, 1f);
         float z = s.T.Position.Z;
         s.Host.RunFor(2f);
         Assert.Equal(z, s.T.Position.Z, 2);
