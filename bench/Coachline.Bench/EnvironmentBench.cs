@@ -97,7 +97,7 @@ public sealed class EnvironmentBench : IBenchmark
         times.Sort();
         int statics = renderer.Static.Groups.Sum(g => g.Meshes.Count);
         Console.WriteLine($"{name}_frame_ms: median {times[times.Count / 2]:0.00}, worst view {times[^1]:0.00} " +
-            $"(draw calls up to {calls}, static meshes {statics}, terrain chunks {renderer.Terrain.Chunks.Count})");
+            $"(draw calls up to {calls}, static renderers {renderer.Static.RendererCount} in {statics} meshes, terrain chunks {renderer.Terrain.Chunks.Count})");
     }
 
     private static void Shot(Action frame, string path)

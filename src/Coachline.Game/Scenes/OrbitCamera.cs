@@ -58,6 +58,9 @@ public sealed class OrbitCamera : Component
             sun.Transform.EulerAngles = new Vector3(48f, -35f, 0f);
             sun.Add(new Light { Color = new Color(1f, 0.95f, 0.86f), Intensity = 0.95f });
         }
+        // Thin the fog so the far side of the view still shows.
+        var render = scene.Runtime.Render;
+        render.FogDensity = MathF.Min(render.FogDensity, 0.9f / (extent * 2.4f));
         var cam = scene.Create("Overview Camera");
         cam.Add(new Camera { FieldOfView = 55f, Far = extent * 6f + 800f });
         cam.Add(new OrbitCamera { Centre = centre, Radius = extent * 1.05f, Height = extent * 0.55f });

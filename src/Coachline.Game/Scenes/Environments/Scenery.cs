@@ -63,7 +63,7 @@ internal static class Scenery
         bool solid)
     {
         float trunkH = pine ? height * 0.3f : height * 0.45f;
-        var t = Shape(parent, "Trunk", PrimitiveShape.Cylinder, foot + new Vector3(0, trunkH * 0.5f, 0),
+        var t = Shape(parent, "Trunk", PrimitiveShape.Box, foot + new Vector3(0, trunkH * 0.5f, 0),
             new Vector3(height * 0.06f + 0.15f, trunkH, height * 0.06f + 0.15f), 0f, trunk);
         if (solid)
         {
