@@ -4,7 +4,9 @@ using Coachline.Desktop.Input;
 using Coachline.Engine.Audio;
 using Coachline.Engine.Device;
 using Coachline.Engine.Settings;
+using Coachline.Engine.Scenes;
 using Coachline.Game.Scenes;
+using Coachline.Game.Scenes.Environments;
 using Raylib_cs;
 
 namespace Coachline.Desktop;
@@ -26,6 +28,31 @@ public sealed class DesktopHost
     {
         GameScenes.Register(runtime.Scenes);
         runtime.Scenes.Register(DemoSceneIndex, DemoScene.Name, DemoScene.Build);
+    }
+
+    /// <summary>
+    /// The development view of one scene: its builder, then an orbiting overview camera and a sun when it made no
+    /// camera of its own.
+    /// </summary>
+    private Runtime OpenScene(Runtime runtime, int index)
+    {
+        Action<Scene>? build = index == DemoSceneIndex ? DemoScene.Build : null;
+        foreach (var (i, _, b) in GameScenes.All)
+            if (i == index) build = b;
+        if (build == null)
+        {
+            Log.Warn($"host: --scene {index} is not a registered scene; starting at the splash");
+            runtime.Scenes.Load(0);
+            return runtime;
+        }
+        CircuitPreview.Only = _options.Circuit ?? 0;
+        runtime.Scenes.Register(index, runtime.Scenes.NameOf(index), scene =>
+        {
+            build(scene);
+            OrbitCamera.AddIfMissing(scene);
+        });
+        runtime.Scenes.Load(index);
+        return runtime;
     }
 
     /// <summary>The splash, unless COACHLINE_FIRST_SCENE names another build index (99 is the renderer's showcase).</summary>
@@ -77,6 +104,7 @@ public sealed class DesktopHost
             Device = new DeviceProfile { Online = !_options.Offline, DataFolder = dataDir, LinkOpener = DeviceServices.OpenWithSystem },
         });
         RegisterScenes(runtime);
+        if (_options.Scene is int index) return OpenScene(runtime, index);
         runtime.Scenes.Load(FirstScene(runtime));
         return runtime;
     }
@@ -122,6 +150,8 @@ public sealed class DesktopHost
         int fps = runtime.Clock.TargetFrameRate;
         Raylib.SetTargetFPS(fps);
         var clock = Stopwatch.StartNew();
+        var times = new FrameTimes();
+        var intervals = new FrameTimes();
         double last = 0;
         int frames = 0;
         try
@@ -136,6 +166,8 @@ public sealed class DesktopHost
                 double now = clock.Elapsed.TotalSeconds;
                 Raylib.BeginDrawing();
                 runtime.Frame((float)(now - last));
+                times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+                intervals.Add((now - last) * 1000.0);
                 Raylib.EndDrawing();
                 last = now;
                 frames++;
@@ -149,7 +181,7 @@ public sealed class DesktopHost
                 drawer.Draw(runtime, runtime.Gui);
                 Raylib.EndDrawing();
             }
-            Log.Info($"host: {frames} frames drawn");
+            Log.Info($"host: {frames} frames drawn; work {times.Summary()}; interval {intervals.Summary()}");
         }
         finally
         {

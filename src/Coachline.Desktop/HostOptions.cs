@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: Coachline.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--window WxH] " +
-        "[--fullscreen] [--offline] [--help]";
+        "[--fullscreen] [--offline] [--scene N] [--circuit 4|5|6] [--help]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -18,6 +18,12 @@ public sealed class HostOptions
     public bool Fullscreen { get; private set; }
     public bool Offline { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>Build index to open at once instead of the splash (a development view of one scene).</summary>
+    public int? Scene { get; private set; }
+
+    /// <summary>With the circuit preview (scene 98): the one circuit to build.</summary>
+    public int? Circuit { get; private set; }
 
     /// <summary>False with a one-line <paramref name="error"/> for an unknown or malformed option.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
@@ -47,6 +53,28 @@ public sealed class HostOptions
                             return false;
                         }
                         options.Frames = n;
+                        break;
+                    }
+                case "--scene":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                        {
+                            error = $"--scene needs a build index, not '{v}'";
+                            return false;
+                        }
+                        options.Scene = n;
+                        break;
+                    }
+                case "--circuit":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n is < 4 or > 6)
+                        {
+                            error = $"--circuit needs 4, 5 or 6, not '{v}'";
+                            return false;
+                        }
+                        options.Circuit = n;
                         break;
                     }
                 case "--screenshot":

@@ -6,7 +6,7 @@ namespace Coachline.Desktop.Rendering;
 
 /// <summary>
 /// The one shader every primitive is drawn with: a directional light plus ambient, per-draw colour and emission,
-/// exponential-squared fog, and the surface patterns drawn from texture coordinates.
+/// exponential-squared fog, the surface patterns drawn from texture coordinates, and vertex colours where a mesh has them.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -15,14 +15,17 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
+        out vec4 fragTint;
         void main()
         {
+            fragTint = vertexColor;
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragUV = vertexTexCoord;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
@@ -35,6 +38,7 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
+        in vec4 fragTint;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec4 patternColor;
@@ -91,6 +95,8 @@ public sealed unsafe class LitShader : IDisposable
             int kind = int(pattern + 0.5);
             vec4 base = colDiffuse;
             if (kind != 0) base = mix(base, patternColor, patternMask(uv, px, kind) * patternColor.a);
+            // Meshes without colours read white here (terrain bakes its colours into the vertices).
+            base *= fragTint;
             if (unlit > 0.5) { finalColor = vec4(base.rgb + emission, base.a); return; }
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);

@@ -13,6 +13,7 @@ public sealed class SceneCollector
     public readonly List<MeshRenderer> Static = new();
     public readonly List<LineRenderer> Lines = new();
     public readonly List<ParticleEffect> Particles = new();
+    public readonly List<TerrainRenderer> Terrains = new();
     public Light? Sun { get; private set; }
 
     public void Collect(Runtime rt)
@@ -22,6 +23,7 @@ public sealed class SceneCollector
         Static.Clear();
         Lines.Clear();
         Particles.Clear();
+        Terrains.Clear();
         Sun = null;
         Walk(rt.Scenes.KeptScene);
         var loaded = rt.Scenes.LoadedScenes;
@@ -58,6 +60,9 @@ public sealed class SceneCollector
                         break;
                     case ParticleEffect p:
                         Particles.Add(p);
+                        break;
+                    case TerrainRenderer t:
+                        Terrains.Add(t);
                         break;
                 }
             }

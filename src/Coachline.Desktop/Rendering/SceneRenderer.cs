@@ -16,12 +16,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshData[] _shapes;
     private readonly Mesh[] _meshes;
     private readonly StaticBatch _static;
+    private readonly TerrainBatch _terrain = new();
     private readonly SceneCollector _scene = new();
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new();
     private readonly Dictionary<EngineMaterial, int> _materialIds = new(ReferenceEqualityComparer.Instance);
     private long[] _order = new long[256];
     private int _orderCount;
     private EngineMaterial? _applied;
+    private float _fogReach = float.MaxValue;
+    private Vector3 _eye;
 
     public SceneRenderer()
     {
@@ -39,6 +42,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public LitShader Shader { get; }
     public StaticBatch Static => _static;
+    public TerrainBatch Terrain => _terrain;
     public int DrawCalls { get; private set; }
 
     public Mesh MeshFor(PrimitiveShape shape) => _meshes[(int)shape];
@@ -62,6 +66,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _applied = null;
         _scene.Collect(runtime);
         _static.Update(_scene.Static);
+        _terrain.Update(_scene.Terrains);
         SetEnvironment(runtime.Render);
         BuildDrawOrder();
 
@@ -96,6 +101,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fog = render.FogColor;
         Shader.SetEnvironment(Vector3.Normalize(dir), new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B),
             new Vector3(fog.R, fog.G, fog.B), render.Fog ? render.FogDensity : 0f);
+        // Beyond this distance fog leaves less than a thousandth of a surface's colour: not worth drawing.
+        _fogReach = render.Fog && render.FogDensity > 0f ? 2.63f / render.FogDensity : float.MaxValue;
     }
 
     /// <summary>Dynamic renderers sorted by material (so uniforms change once a material), see-through ones last.</summary>
@@ -184,9 +191,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         Shader.SetViewPosition(eye);
+        _eye = eye;
         int mask = cam.CullingMask;
         var frustum = Frustum.FromRaylib(view, proj);
         DrawStatic(mask, frustum);
+        DrawTerrain(mask, frustum);
         DrawDynamic(mask, frustum);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -233,11 +242,27 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < group.Meshes.Count; i++)
             {
                 var chunk = group.Meshes[i];
-                if (!frustum.Sees(chunk.Centre, chunk.Radius)) continue;
+                if (!frustum.Sees(chunk.Centre, chunk.Radius) || FoggedOut(chunk.Centre, chunk.Radius)) continue;
                 Apply(group.Material);
                 Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
                 DrawCalls++;
             }
+        }
+    }
+
+    private bool FoggedOut(Vector3 centre, float radius) => Vector3.Distance(centre, _eye) - radius > _fogReach;
+
+    private void DrawTerrain(int mask, in Frustum frustum)
+    {
+        var chunks = _terrain.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            if ((mask & (1 << (chunk.Layer & 31))) == 0 || !frustum.Sees(chunk.Centre, chunk.Radius)
+                || FoggedOut(chunk.Centre, chunk.Radius)) continue;
+            Apply(chunk.Material);
+            Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
+            DrawCalls++;
         }
     }
 
@@ -357,6 +382,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _terrain.Dispose();
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
         _targets.Clear();

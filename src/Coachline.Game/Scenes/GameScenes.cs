@@ -1,5 +1,6 @@
 using Coachline.Engine.Scenes;
 using Coachline.Game.Flow;
+using Coachline.Game.Scenes.Environments;
 
 namespace Coachline.Game.Scenes;
 
@@ -11,10 +12,11 @@ public static class GameScenes
         (SceneIndex.Splash, "Splash", SplashScene.Build),
         (SceneIndex.MainMenu, "MainMenu", ProvisionalMenuScene.Build),
         (SceneIndex.Gameplay, "Gameplay", Placeholder("Gameplay")),
-        (SceneIndex.City, "City", Placeholder("City")),
-        (SceneIndex.OffroadA, "OffroadA", Placeholder("OffroadA")),
-        (SceneIndex.OffroadB, "OffroadB", Placeholder("OffroadB")),
+        (SceneIndex.City, "City", scene => CityEnvironment.Build(scene)),
+        (SceneIndex.OffroadA, "OffroadA", scene => OffroadEnvironmentA.Build(scene)),
+        (SceneIndex.OffroadB, "OffroadB", scene => OffroadEnvironmentB.Build(scene)),
         (SceneIndex.BusTravel, "BusTravel", Placeholder("BusTravel")),
+        (CircuitPreview.BuildIndex, "CircuitPreview", CircuitPreview.Build),
     };
 
     /// <summary>Registers every scene and tracks the game's class-wide values for fresh launches.</summary>

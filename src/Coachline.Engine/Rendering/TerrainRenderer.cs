@@ -1,0 +1,64 @@
+using Coachline.Engine.Physics;
+
+namespace Coachline.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="HeightField"/> as one lit surface. Each sample's colour is the base colour blended towards
+/// the second one by height (metres between <see cref="BlendFrom"/> and <see cref="BlendTo"/>) or by slope (0 flat,
+/// 1 vertical), unless <see cref="BakeColors"/> has filled <see cref="VertexColors"/>. The renderer builds its mesh
+/// once, when it first sees the terrain; call <see cref="MarkChanged"/> after editing heights or colours.
+/// </summary>
+public sealed class TerrainRenderer : Component
+{
+    public HeightField? Field;
+    public Color BaseColor = new(0.35f, 0.55f, 0.28f);
+    public Color SecondColor = new(0.5f, 0.45f, 0.38f);
+    public TerrainBlend Blend = TerrainBlend.Slope;
+    public float BlendFrom = 0.15f;
+    public float BlendTo = 0.45f;
+
+    /// <summary>Pattern and tint over the vertex colours (white keeps them as they are).</summary>
+    public Material Material = new(Color.White) { Name = "Terrain" };
+
+    /// <summary>One colour per sample, row-major like the field's heights; null uses the blend.</summary>
+    public Color[]? VertexColors;
+
+    /// <summary>Bumped by <see cref="MarkChanged"/>, so a renderer knows to rebuild.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>Fills <see cref="VertexColors"/> from a function of world position and normal.</summary>
+    public void BakeColors(Func<Vector3, Vector3, Color> colorAt)
+    {
+        var f = Field ?? throw new InvalidOperationException("the terrain has no height field");
+        var colors = new Color[f.Columns * f.Rows];
+        for (int r = 0; r < f.Rows; r++)
+            for (int c = 0; c < f.Columns; c++)
+            {
+                var p = f.SamplePosition(c, r);
+                f.TryGetHeight(p.X, p.Z, out _, out var n);
+                colors[r * f.Columns + c] = colorAt(p, n);
+            }
+        VertexColors = colors;
+        MarkChanged();
+    }
+
+    /// <summary>The colour of one sample: the baked one, else the blend.</summary>
+    public Color ColorAt(int column, int row)
+    {
+        var f = Field ?? throw new InvalidOperationException("the terrain has no height field");
+        if (VertexColors != null) return VertexColors[row * f.Columns + column];
+        var p = f.SamplePosition(column, row);
+        float t;
+        if (Blend == TerrainBlend.Height) t = p.Y;
+        else
+        {
+            f.TryGetHeight(p.X, p.Z, out _, out var n);
+            t = 1f - n.Y;
+        }
+        float span = BlendTo - BlendFrom;
+        float k = span == 0 ? (t >= BlendTo ? 1f : 0f) : Math.Clamp((t - BlendFrom) / span, 0f, 1f);
+        return Color.Lerp(BaseColor, SecondColor, k * k * (3f - 2f * k));
+    }
+}
