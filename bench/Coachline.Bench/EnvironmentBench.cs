@@ -29,7 +29,8 @@ public sealed class EnvironmentBench : IBenchmark
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Environment.GetEnvironmentVariable("NOMSAA") == null) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // The game's window asks for 4× multisampling; so does this one.
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Coachline environments bench");
         Raylib.SetTargetFPS(0);
         try
@@ -66,7 +67,7 @@ public sealed class EnvironmentBench : IBenchmark
         sun.Transform.EulerAngles = new Vector3(48f, -35f, 0f);
         sun.Add(new Light { Intensity = 0.95f });
         var camObj = scene.Create("Bench Camera");
-        camObj.Add(new Camera { FieldOfView = 60f, Far = float.Parse(Environment.GetEnvironmentVariable("FAR") ?? "600") });
+        camObj.Add(new Camera { FieldOfView = 60f, Far = 600f });
         host.Step();
 
         using var renderer = new SceneRenderer();

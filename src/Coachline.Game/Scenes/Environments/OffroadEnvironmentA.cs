@@ -82,7 +82,7 @@ public static class OffroadEnvironmentA
         var pine = Scenery.Patterned("PineNeedles", Pine, SurfacePattern.Noise, new Color(0.12f, 0.3f, 0.14f), new Vector2(2f, 4f));
         var leaf = Scenery.Patterned("Leaves", Leaf, SurfacePattern.Noise, new Color(0.24f, 0.44f, 0.16f), new Vector2(3f, 3f));
         var rock = Scenery.Patterned("Granite", new Color(0.52f, 0.5f, 0.47f), SurfacePattern.Noise, new Color(0.4f, 0.39f, 0.37f), new Vector2(2f, 2f));
-        if (Environment.GetEnvironmentVariable("NOTREES") == null) Forest(b, parent.CreateChild("Forest"), pine, leaf);
+        Forest(b, parent.CreateChild("Forest"), pine, leaf);
         Rocks(b, parent.CreateChild("Rocks"), rock);
         Village(b, parent.CreateChild("Village"));
         Jetty(b, parent.CreateChild("Jetty"));
