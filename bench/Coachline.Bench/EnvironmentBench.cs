@@ -41,6 +41,7 @@ public sealed class EnvironmentBench : IBenchmark
             {
                 if (name.StartsWith(only, StringComparison.Ordinal)) MeasureOne(name, build, shots);
             }
+            Measure("empty", s => s.Create("Nothing").Add(new RoadNetwork { Graph = TwoNodes() }), shots);
             Measure("city", s => CityEnvironment.Build(s), shots);
             Measure("offroad_a", s => OffroadEnvironmentA.Build(s), shots);
             Measure("offroad_b", s => OffroadEnvironmentB.Build(s), shots);
@@ -99,6 +100,16 @@ public sealed class EnvironmentBench : IBenchmark
         int statics = renderer.Static.Groups.Sum(g => g.Meshes.Count);
         Console.WriteLine($"{name}_frame_ms: median {times[times.Count / 2]:0.00}, worst view {times[^1]:0.00} " +
             $"(draw calls up to {calls}, static renderers {renderer.Static.RendererCount} in {statics} meshes, terrain chunks {renderer.Terrain.Chunks.Count})");
+    }
+
+    /// <summary>The floor: sky and an empty frame at the same size and multisampling.</summary>
+    private static RoadGraph TwoNodes()
+    {
+        var g = new RoadGraph();
+        g.AddNode("a", Vector3.Zero);
+        g.AddNode("b", new Vector3(0, 0, 50));
+        g.AddEdge(0, 1, 10);
+        return g;
     }
 
     private static void Shot(Action frame, string path)

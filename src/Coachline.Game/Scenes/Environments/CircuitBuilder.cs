@@ -101,8 +101,8 @@ internal sealed class CircuitBuilder
         {
             var a = World(_track[i]);
             var b = World(_track[(i + 2) % n]);
-            Scenery.Strip(parent, "Runoff", a + new Vector3(0, 0.005f, 0), b + new Vector3(0, 0.005f, 0), W + Runoff * 2f, _look.Runoff, extra: 2f);
-            Scenery.Strip(parent, "Track", a + new Vector3(0, 0.02f, 0), b + new Vector3(0, 0.02f, 0), W, _look.Asphalt, extra: 1.5f);
+            Scenery.Strip(parent, "Runoff", a + new Vector3(0, 0.01f, 0), b + new Vector3(0, 0.01f, 0), W + Runoff * 2f, _look.Runoff, extra: 2f);
+            Scenery.Strip(parent, "Track", a + new Vector3(0, 0.04f, 0), b + new Vector3(0, 0.04f, 0), W, _look.Asphalt, extra: 1.5f);
         }
         for (int i = 0; i < n; i++)
         {
@@ -115,13 +115,24 @@ internal sealed class CircuitBuilder
             var s1 = Side((i + 1) % n);
             for (int k = -1; k <= 1; k += 2)
             {
-                var a = World(_track[i] + s * (k * (W * 0.5f + 0.7f)) + new Vector3(0, 0.03f, 0));
-                var b = World(_track[(i + 1) % n] + s1 * (k * (W * 0.5f + 0.7f)) + new Vector3(0, 0.03f, 0));
+                var a = World(_track[i] + s * (k * (W * 0.5f + 0.7f)) + new Vector3(0, 0.06f, 0));
+                var b = World(_track[(i + 1) % n] + s1 * (k * (W * 0.5f + 0.7f)) + new Vector3(0, 0.06f, 0));
                 Scenery.Strip(parent, "Kerb", a, b, 1.4f, _look.Kerb, extra: 0.1f);
             }
         }
+        var paint = Scenery.Lit("TrackPaint", new Color(0.93f, 0.93f, 0.9f));
+        for (int i = 0; i < n; i += 2)
+        {
+            int j = (i + 2) % n;
+            for (int k = -1; k <= 1; k += 2)
+            {
+                var a = World(_track[i] + Side(i) * (k * (W * 0.5f - 0.5f)) + new Vector3(0, 0.07f, 0));
+                var b = World(_track[j] + Side(j) * (k * (W * 0.5f - 0.5f)) + new Vector3(0, 0.07f, 0));
+                Scenery.Strip(parent, "Edge Line", a, b, 0.3f, paint, extra: 0.3f);
+            }
+        }
         var p0 = _track[0];
-        var line = Scenery.Plane(parent, "Start Line", World(p0 + new Vector3(0, 0.035f, 0)), W, 2f, 0f, _look.Line);
+        var line = Scenery.Plane(parent, "Start Line", World(p0 + new Vector3(0, 0.08f, 0)), W, 2f, 0f, _look.Line);
         line.Transform.Rotation = _root.Transform.Rotation * Euler.ToQuaternion(0f, Scenery.Yaw(Tangent(0)), 0f);
     }
 
@@ -226,13 +237,13 @@ internal sealed class CircuitBuilder
     {
         var trunk = Scenery.Lit("CircuitTrunk", new Color(0.36f, 0.25f, 0.16f));
         var pine = Scenery.Patterned("CircuitPine", new Color(0.15f, 0.34f, 0.17f), SurfacePattern.Noise, new Color(0.1f, 0.27f, 0.12f), new Vector2(2f, 4f));
-        const float step = 20f;
+        const float step = 26f;
         for (float x = _min.X - 250f; x < _max.X + 250f; x += step)
             for (float z = _min.Y - 250f; z < _max.Y + 250f; z += step)
             {
                 int ix = (int)MathF.Floor(x / step), iz = (int)MathF.Floor(z / step);
                 var p = new Vector3(x + (Scenery.Hash(ix, iz, 5) - 0.5f) * step, 0f, z + (Scenery.Hash(ix, iz, 6) - 0.5f) * step);
-                if (LandNoise.Fractal(p.X, p.Z, 120f, 2, 9) < 0.42f) continue;
+                if (LandNoise.Fractal(p.X, p.Z, 120f, 2, 9) < 0.4f) continue;
                 if (TrackDistance(p) < W * 0.5f + Runoff + 6f) continue;
                 float h = 12f + Scenery.Hash(ix, iz, 7) * 10f;
                 Scenery.Tree(parent, World(p), h, trunk, pine, pine: true, solid: false);
@@ -250,7 +261,11 @@ internal sealed class CircuitBuilder
             var p = new Vector3(c.X + MathF.Sin(a) * r, 0f, c.Y + MathF.Cos(a) * r);
             float h = 30f + Scenery.Hash(i, 2, 3) * 50f;
             var size = new Vector3(60f + Scenery.Hash(i, 4, 3) * 90f, h, 50f + Scenery.Hash(i, 5, 3) * 80f);
+            // Tiers narrowing upwards, the way wind leaves them.
             Scenery.Box(parent, "Mesa", World(p), size, a * Scenery.Rad2Deg, rock);
+            Scenery.Box(parent, "Mesa Tier", World(p + new Vector3(0, size.Y, 0)), new Vector3(size.X * 0.7f, h * 0.35f, size.Z * 0.65f), a * Scenery.Rad2Deg + 8f, rock);
+            Scenery.Shape(parent, "Butte", PrimitiveShape.Cylinder, World(p + new Vector3(size.X * 0.7f, h * 0.4f, 0)),
+                new Vector3(18f, h * 0.8f, 18f), 0f, rock);
         }
     }
 }
