@@ -29,7 +29,8 @@ public sealed class EnvironmentBench : IBenchmark
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Environment.GetEnvironmentVariable("NOMSAA") == null) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // The game's window asks for 4× multisampling; so does this one.
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Coachline environments bench");
         Raylib.SetTargetFPS(0);
         try
@@ -40,6 +41,7 @@ public sealed class EnvironmentBench : IBenchmark
             {
                 if (name.StartsWith(only, StringComparison.Ordinal)) MeasureOne(name, build, shots);
             }
+            Measure("empty", s => s.Create("Nothing").Add(new RoadNetwork { Graph = TwoNodes() }), shots);
             Measure("city", s => CityEnvironment.Build(s), shots);
             Measure("offroad_a", s => OffroadEnvironmentA.Build(s), shots);
             Measure("offroad_b", s => OffroadEnvironmentB.Build(s), shots);
@@ -66,7 +68,7 @@ public sealed class EnvironmentBench : IBenchmark
         sun.Transform.EulerAngles = new Vector3(48f, -35f, 0f);
         sun.Add(new Light { Intensity = 0.95f });
         var camObj = scene.Create("Bench Camera");
-        camObj.Add(new Camera { FieldOfView = 60f, Far = float.Parse(Environment.GetEnvironmentVariable("FAR") ?? "600") });
+        camObj.Add(new Camera { FieldOfView = 60f, Far = 600f });
         host.Step();
 
         using var renderer = new SceneRenderer();
@@ -98,6 +100,16 @@ public sealed class EnvironmentBench : IBenchmark
         int statics = renderer.Static.Groups.Sum(g => g.Meshes.Count);
         Console.WriteLine($"{name}_frame_ms: median {times[times.Count / 2]:0.00}, worst view {times[^1]:0.00} " +
             $"(draw calls up to {calls}, static renderers {renderer.Static.RendererCount} in {statics} meshes, terrain chunks {renderer.Terrain.Chunks.Count})");
+    }
+
+    /// <summary>The floor: sky and an empty frame at the same size and multisampling.</summary>
+    private static RoadGraph TwoNodes()
+    {
+        var g = new RoadGraph();
+        g.AddNode("a", Vector3.Zero);
+        g.AddNode("b", new Vector3(0, 0, 50));
+        g.AddEdge(0, 1, 10);
+        return g;
     }
 
     private static void Shot(Action frame, string path)

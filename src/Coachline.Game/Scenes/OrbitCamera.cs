@@ -62,7 +62,8 @@ public sealed class OrbitCamera : Component
         var render = scene.Runtime.Render;
         render.FogDensity = MathF.Min(render.FogDensity, 0.9f / (extent * 2.4f));
         var cam = scene.Create("Overview Camera");
-        cam.Add(new Camera { FieldOfView = 55f, Far = extent * 6f + 800f });
+        // A far near plane keeps depth precise enough for road markings seen from hundreds of metres.
+        cam.Add(new Camera { FieldOfView = 55f, Near = 4f, Far = extent * 6f + 800f });
         cam.Add(new OrbitCamera { Centre = centre, Radius = extent * 1.05f, Height = extent * 0.55f });
     }
 }

@@ -6,7 +6,7 @@ namespace Coachline.Game.Scenes.Environments;
 public static class CircuitPreview
 {
     public const int BuildIndex = 98;
-    public const float Gap = 1600f;
+    public const float Gap = 1700f;
 
     /// <summary>4, 5 or 6 to build that circuit alone; 0 builds all three.</summary>
     [ClassWide] public static int Only;
@@ -20,5 +20,7 @@ public static class CircuitPreview
             holder.Transform.Position = Only != 0 ? Vector3.Zero : new Vector3((which - 5) * Gap, 0f, 0f);
             RaceCircuits.Build(holder, which);
         }
+        // Side by side, the day look of the speedway rather than the last one built.
+        if (Only == 0) RaceCircuits.ApplyLook(scene.Runtime.Render, 4);
     }
 }

@@ -85,7 +85,7 @@ public static class CityEnvironment
             for (int z = 0; z < Size; z++)
             {
                 var c = Intersection(x, z);
-                Scenery.Plane(parent, "Junction", c + new Vector3(0, 0.01f, 0), RoadWidth, RoadWidth, 0f, m.Asphalt);
+                Scenery.Plane(parent, "Junction", c + new Vector3(0, 0.02f, 0), RoadWidth, RoadWidth, 0f, m.Asphalt);
                 if (x + 1 < Size) Segment(parent, m, graph, x, z, x + 1, z);
                 if (z + 1 < Size) Segment(parent, m, graph, x, z, x, z + 1);
             }
@@ -96,10 +96,10 @@ public static class CityEnvironment
                 if (Scenery.Hash(x, z, 7) > 0.45f) continue;
                 var c = Intersection(x, z);
                 float off = RoadWidth * 0.5f + 2.6f;
-                if (z + 1 < Size) Scenery.Plane(parent, "Zebra", c + new Vector3(0, 0.03f, off), RoadWidth - 1f, 3.6f, 0f, m.Zebra);
-                if (z > 0) Scenery.Plane(parent, "Zebra", c + new Vector3(0, 0.03f, -off), RoadWidth - 1f, 3.6f, 0f, m.Zebra);
-                if (x + 1 < Size) Scenery.Plane(parent, "Zebra", c + new Vector3(off, 0.03f, 0), RoadWidth - 1f, 3.6f, 90f, m.Zebra);
-                if (x > 0) Scenery.Plane(parent, "Zebra", c + new Vector3(-off, 0.03f, 0), RoadWidth - 1f, 3.6f, 90f, m.Zebra);
+                if (z + 1 < Size) Scenery.Plane(parent, "Zebra", c + new Vector3(0, 0.06f, off), RoadWidth - 1f, 3.6f, 0f, m.Zebra);
+                if (z > 0) Scenery.Plane(parent, "Zebra", c + new Vector3(0, 0.06f, -off), RoadWidth - 1f, 3.6f, 0f, m.Zebra);
+                if (x + 1 < Size) Scenery.Plane(parent, "Zebra", c + new Vector3(off, 0.06f, 0), RoadWidth - 1f, 3.6f, 90f, m.Zebra);
+                if (x > 0) Scenery.Plane(parent, "Zebra", c + new Vector3(-off, 0.06f, 0), RoadWidth - 1f, 3.6f, 90f, m.Zebra);
             }
     }
 
@@ -112,15 +112,15 @@ public static class CityEnvironment
         float yaw = Scenery.Yaw(dir);
         var mid = (a + b) * 0.5f;
         float len = Spacing - RoadWidth;
-        Scenery.Plane(parent, "Road", mid + new Vector3(0, 0.01f, 0), RoadWidth, len, yaw, m.Asphalt);
-        Scenery.Plane(parent, "Centre Line", mid + new Vector3(0, 0.02f, 0), 2f, len - 4f, yaw, m.CentreLine);
+        Scenery.Plane(parent, "Road", mid + new Vector3(0, 0.02f, 0), RoadWidth, len, yaw, m.Asphalt);
+        Scenery.Plane(parent, "Centre Line", mid + new Vector3(0, 0.05f, 0), 2f, len - 12f, yaw, m.CentreLine);
         for (int s = -1; s <= 1; s += 2)
-            Scenery.Plane(parent, "Edge Line", mid + side * (s * (RoadWidth * 0.5f - 0.6f)) + new Vector3(0, 0.02f, 0), 0.2f,
+            Scenery.Plane(parent, "Edge Line", mid + side * (s * (RoadWidth * 0.5f - 0.6f)) + new Vector3(0, 0.05f, 0), 0.2f,
                 len, yaw, m.Paint);
         // Stop lines across the right-hand lane at both ends.
-        Scenery.Plane(parent, "Stop Line", b - dir * (RoadWidth * 0.5f + 0.6f) + side * (RoadWidth * 0.25f) + new Vector3(0, 0.025f, 0),
+        Scenery.Plane(parent, "Stop Line", b - dir * (RoadWidth * 0.5f + 0.6f) + side * (RoadWidth * 0.25f) + new Vector3(0, 0.055f, 0),
             RoadWidth * 0.5f - 0.6f, 0.5f, yaw, m.Paint);
-        Scenery.Plane(parent, "Stop Line", a + dir * (RoadWidth * 0.5f + 0.6f) - side * (RoadWidth * 0.25f) + new Vector3(0, 0.025f, 0),
+        Scenery.Plane(parent, "Stop Line", a + dir * (RoadWidth * 0.5f + 0.6f) - side * (RoadWidth * 0.25f) + new Vector3(0, 0.055f, 0),
             RoadWidth * 0.5f - 0.6f, 0.5f, yaw, m.Paint);
         string ia = NodeId(x0, z0), ib = NodeId(x1, z1), im = MidId(ia, ib);
         graph.AddNode(im, mid);
@@ -292,7 +292,7 @@ public static class CityEnvironment
                 new Vector3(0.1f, 2.8f, 0.1f), 0f, m.Metal);
             Scenery.Shape(stop, "Stop Sign", PrimitiveShape.Box, foot - right * 0.9f + dir * 3.6f + new Vector3(0, 2.8f, 0),
                 new Vector3(0.06f, 0.6f, 0.6f), yaw, m.StopSign);
-            Scenery.Plane(stop, "Bus Bay", mid + right * (RoadWidth * 0.5f - 1.8f) + new Vector3(0, 0.022f, 0), 2.6f, 16f, yaw, m.BusBay);
+            Scenery.Plane(stop, "Bus Bay", mid + right * (RoadWidth * 0.5f - 1.8f) + new Vector3(0, 0.052f, 0), 2.6f, 16f, yaw, m.BusBay);
         }
     }
 }

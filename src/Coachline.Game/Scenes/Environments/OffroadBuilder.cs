@@ -51,13 +51,13 @@ internal sealed class OffroadBuilder
         Style.ShapeLand?.Invoke(this);
         var root = scene.Create($"Offroad{Style.Prefix}");
         root.Add(new GroundSurface { Surface = Field });
-        if (Environment.GetEnvironmentVariable("NOTERRAIN") == null) root.Add(new TerrainRenderer
+        var terrain = root.Add(new TerrainRenderer
         {
             Field = Field,
-            Material = Environment.GetEnvironmentVariable("NOPAT") != null ? new Material(Color.White) : Scenery.Patterned("Ground" + Style.Prefix, Color.White, SurfacePattern.Noise,
+            Material = Scenery.Patterned("Ground" + Style.Prefix, Color.White, SurfacePattern.Noise,
                 new Color(0.82f, 0.82f, 0.8f, 0.5f), new Vector2(2f, 2f)),
         });
-        root.GetComponent<TerrainRenderer>()?.BakeColors((p, n) => Style.Colour(p, n, RoadDistance(p.X, p.Z)));
+        terrain.BakeColors((p, n) => Style.Colour(p, n, RoadDistance(p.X, p.Z)));
         DrawRoads(root.CreateChild("Roads"));
         Water(root);
         Style.Props?.Invoke(this, root.CreateChild("Props"));

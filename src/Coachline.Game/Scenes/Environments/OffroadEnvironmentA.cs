@@ -82,7 +82,7 @@ public static class OffroadEnvironmentA
         var pine = Scenery.Patterned("PineNeedles", Pine, SurfacePattern.Noise, new Color(0.12f, 0.3f, 0.14f), new Vector2(2f, 4f));
         var leaf = Scenery.Patterned("Leaves", Leaf, SurfacePattern.Noise, new Color(0.24f, 0.44f, 0.16f), new Vector2(3f, 3f));
         var rock = Scenery.Patterned("Granite", new Color(0.52f, 0.5f, 0.47f), SurfacePattern.Noise, new Color(0.4f, 0.39f, 0.37f), new Vector2(2f, 2f));
-        if (Environment.GetEnvironmentVariable("NOTREES") == null) Forest(b, parent.CreateChild("Forest"), pine, leaf);
+        Forest(b, parent.CreateChild("Forest"), pine, leaf);
         Rocks(b, parent.CreateChild("Rocks"), rock);
         Village(b, parent.CreateChild("Village"));
         Jetty(b, parent.CreateChild("Jetty"));
@@ -105,7 +105,8 @@ public static class OffroadEnvironmentA
                 float h = b.Ground(px, pz, out float slope);
                 if (slope > 0.22f || h < b.WaterLevel + 1f) continue;
                 float size = 9f + Scenery.Hash(ix, iz, 73) * 9f;
-                bool isPine = Scenery.Hash(ix, iz, 79) < 0.75f;
+                // Mostly pines: a broadleaf crown costs several pines' worth of vertices.
+                bool isPine = Scenery.Hash(ix, iz, 79) < 0.9f;
                 Scenery.Tree(parent, new Vector3(px, h - 0.3f, pz), size, Trunk, isPine ? pine : leaf, isPine, solid: roadside < 40f);
                 placed++;
             }
@@ -120,9 +121,11 @@ public static class OffroadEnvironmentA
             float h = b.Ground(px, pz, out _);
             float s = 1.2f + Scenery.Hash(i, 3, 83) * 3.5f;
             bool near = b.RoadDistance(px, pz) < 35f;
-            var boulder = Scenery.Shape(parent, "Boulder", PrimitiveShape.Sphere, new Vector3(px, h + s * 0.2f, pz),
+            // Angular blocks mostly; a round boulder costs as much as a dozen of them.
+            var shape = i % 5 == 0 ? PrimitiveShape.Sphere : PrimitiveShape.Box;
+            var boulder = Scenery.Shape(parent, "Boulder", shape, new Vector3(px, h + s * 0.2f, pz),
                 new Vector3(s * 1.4f, s * 0.9f, s), Scenery.Hash(i, 4, 83) * 360f, rock);
-            if (near) boulder.Add(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 0.8f) });
+            if (near) boulder.Add(new BoxCollider { Size = shape == PrimitiveShape.Box ? Vector3.One : new Vector3(0.8f, 0.8f, 0.8f) });
         }
     }
 

@@ -103,19 +103,21 @@ public static class OffroadEnvironmentB
             if (i % 3 == 0)
             {
                 float s = 1f + Scenery.Hash(i, 3, 97) * 1.2f;
-                Scenery.Shape(parent, "Dry Bush", PrimitiveShape.Sphere, new Vector3(px, h + 0.2f, pz), new Vector3(s * 1.6f, s * 0.7f, s * 1.4f), 0f, bush);
+                Scenery.Shape(parent, "Dry Bush", PrimitiveShape.Cone, new Vector3(px, h + 0.3f, pz), new Vector3(s * 1.6f, s * 0.8f, s * 1.4f), 0f, bush);
                 continue;
             }
             float tall = 3f + Scenery.Hash(i, 4, 97) * 4f;
-            var trunk = Scenery.Shape(parent, "Cactus", PrimitiveShape.Capsule, new Vector3(px, h + tall * 0.5f - 0.2f, pz),
+            var trunk = Scenery.Shape(parent, "Cactus", PrimitiveShape.Cylinder, new Vector3(px, h + tall * 0.5f - 0.2f, pz),
                 new Vector3(0.7f, tall, 0.7f), 0f, green);
             if (near) trunk.Add(new BoxCollider { Size = new Vector3(0.8f, 1f, 0.8f) });
+            // A round cap on the column, small enough to stay cheap.
+            Scenery.Shape(parent, "Cactus Top", PrimitiveShape.Cone, new Vector3(px, h + tall - 0.1f, pz), new Vector3(0.7f, 0.4f, 0.7f), 0f, green);
             if (i % 2 == 0) continue;
             float yaw = Scenery.Hash(i, 5, 97) * MathF.Tau;
             var side = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
-            Scenery.Shape(parent, "Cactus Arm", PrimitiveShape.Capsule, new Vector3(px, h + tall * 0.55f, pz) + side * 0.75f,
+            Scenery.Shape(parent, "Cactus Arm", PrimitiveShape.Cylinder, new Vector3(px, h + tall * 0.55f, pz) + side * 0.75f,
                 new Vector3(0.45f, tall * 0.35f, 0.45f), 0f, green);
-            Scenery.Shape(parent, "Cactus Arm", PrimitiveShape.Capsule, new Vector3(px, h + tall * 0.45f, pz) - side * 0.7f,
+            Scenery.Shape(parent, "Cactus Arm", PrimitiveShape.Cylinder, new Vector3(px, h + tall * 0.45f, pz) - side * 0.7f,
                 new Vector3(0.4f, tall * 0.28f, 0.4f), 0f, green);
         }
     }

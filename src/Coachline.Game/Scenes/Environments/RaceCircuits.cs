@@ -1,6 +1,58 @@
+using Coachline.Engine.Physics;
+using Coachline.Engine.Rendering;
+using Coachline.Kit.Navigation;
+using Coachline.Kit.Paths;
+
 namespace Coachline.Game.Scenes.Environments;
 
+/// <summary>
+/// The three racing circuits, each under a root named "Envirnoment4" … "Envirnoment6": 4 a floodlit speedway
+/// tri-oval with big stands, 5 a twisty circuit through pine woods, 6 an evening desert circuit with lamps. Each
+/// root carries its <see cref="CircuitPath"/> (points every ~20 m, the grid for four cars) and a road network over
+/// the loop points ("R4_00"…). Flat ground at the parent's height.
+/// </summary>
 public static class RaceCircuits
 {
-    public static SceneObject Build(SceneObject parent, int which) => parent.CreateChild($"Envirnoment{which}");
+    public const float TrackWidth = 16f;
+    public const float PointSpacing = 20f;
+
+    public static SceneObject Build(SceneObject parent, int which)
+    {
+        if (which is < 4 or > 6) throw new ArgumentOutOfRangeException(nameof(which), which, "circuits are 4, 5 and 6");
+        var root = parent.CreateChild($"Envirnoment{which}");
+        var look = CircuitLook.For(which);
+        ApplyLook(parent.Scene.Runtime.Render, which);
+        root.Add(new GroundSurface { Surface = new GroundPlane(parent.Transform.Position.Y) });
+
+        var line = CircuitShapes.Line(which);
+        var builder = new CircuitBuilder(root, look, line);
+        builder.Build();
+
+        var path = root.Add(new CircuitPath { TrackWidth = TrackWidth });
+        var graph = new RoadGraph();
+        var loop = builder.LoopPoints(PointSpacing);
+        for (int i = 0; i < loop.Count; i++)
+        {
+            var world = root.Transform.TransformPoint(loop[i]);
+            path.Points.Add(world);
+            graph.AddNode($"R{which}_{i:00}", world);
+            if (i > 0) graph.AddEdge(i - 1, i, TrackWidth);
+        }
+        graph.AddEdge(loop.Count - 1, 0, TrackWidth);
+        foreach (var (pos, yaw) in builder.Grid(4))
+            path.StartGrid.Add(new StartPose(root.Transform.TransformPoint(pos), root.Transform.Rotation * Euler.ToQuaternion(0f, yaw, 0f)));
+        root.Add(new RoadNetwork { Graph = graph });
+        return root;
+    }
+
+    /// <summary>The circuit's sky, fog and ambient light (a gameplay controller may set its own afterwards).</summary>
+    public static void ApplyLook(RenderState render, int which)
+    {
+        var look = CircuitLook.For(which);
+        render.Sky = look.Sky;
+        render.Ambient = look.Ambient;
+        render.Fog = true;
+        render.FogDensity = look.FogDensity;
+        render.FogColor = look.Sky.Horizon;
+    }
 }
