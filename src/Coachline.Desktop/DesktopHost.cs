@@ -105,6 +105,12 @@ public sealed class DesktopHost
         });
         RegisterScenes(runtime);
         if (_options.Scene is int index) return OpenScene(runtime, index);
+        if (_options.Level is int level)
+        {
+            Game.Flow.LevelStart.Choose(runtime.Settings, level, _options.Bus);
+            runtime.Scenes.Load(Game.Flow.SceneIndex.Gameplay);
+            return runtime;
+        }
         runtime.Scenes.Load(FirstScene(runtime));
         return runtime;
     }

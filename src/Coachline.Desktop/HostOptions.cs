@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: Coachline.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--window WxH] " +
-        "[--fullscreen] [--offline] [--scene N] [--circuit 4|5|6] [--help]";
+        "[--fullscreen] [--offline] [--level N] [--bus B] [--scene N] [--circuit 4|5|6] [--help]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -21,6 +21,12 @@ public sealed class HostOptions
 
     /// <summary>Build index to open at once instead of the splash (a development view of one scene).</summary>
     public int? Scene { get; private set; }
+
+    /// <summary>A level (0..50) to open straight in the gameplay scene, as if chosen in the menu.</summary>
+    public int? Level { get; private set; }
+
+    /// <summary>With <see cref="Level"/>: the bus (0..10) to drive; stored as the chosen bus.</summary>
+    public int? Bus { get; private set; }
 
     /// <summary>With the circuit preview (scene 98): the one circuit to build.</summary>
     public int? Circuit { get; private set; }
@@ -64,6 +70,28 @@ public sealed class HostOptions
                             return false;
                         }
                         options.Scene = n;
+                        break;
+                    }
+                case "--level":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 50)
+                        {
+                            error = $"--level needs a level number 0..50, not '{v}'";
+                            return false;
+                        }
+                        options.Level = n;
+                        break;
+                    }
+                case "--bus":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 10)
+                        {
+                            error = $"--bus needs a bus number 0..10, not '{v}'";
+                            return false;
+                        }
+                        options.Bus = n;
                         break;
                     }
                 case "--circuit":

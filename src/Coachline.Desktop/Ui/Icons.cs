@@ -45,6 +45,46 @@ public static class Icons
                 Raylib.DrawLineEx(o + new Vector2(-s * 0.8f, 0), o + new Vector2(-s * 0.2f, s * 0.6f), t, c);
                 Raylib.DrawLineEx(o + new Vector2(-s * 0.2f, s * 0.6f), o + new Vector2(s * 0.9f, -s * 0.7f), t, c);
                 break;
+            case "camera":
+                Raylib.DrawRectangleRounded(new Rectangle(o.X - s, o.Y - s * 0.55f, s * 2, s * 1.3f), 0.3f, 6, c);
+                Raylib.DrawRectangleRec(new Rectangle(o.X - s * 0.35f, o.Y - s * 0.85f, s * 0.7f, s * 0.35f), c);
+                Raylib.DrawCircleV(o + new Vector2(0, s * 0.1f), s * 0.45f, Darker(c));
+                Raylib.DrawCircleV(o + new Vector2(0, s * 0.1f), s * 0.28f, c);
+                break;
+            case "restart" or "reset":
+                Raylib.DrawRing(o, s * 0.75f - t * 0.5f, s * 0.75f + t * 0.5f, 40, 330, 24, c);
+                Raylib.DrawTriangle(o + new Vector2(s * 0.15f, -s * 1.15f), o + new Vector2(s * 0.15f, -s * 0.25f), o + new Vector2(s * 0.85f, -s * 0.7f), c);
+                break;
+            case "power":
+                Raylib.DrawRing(o, s * 0.8f - t * 0.5f, s * 0.8f + t * 0.5f, 210, 510, 24, c);
+                Raylib.DrawLineEx(o + new Vector2(0, -s * 1.05f), o + new Vector2(0, -s * 0.1f), t, c);
+                break;
+            case "horn":
+                Raylib.DrawTriangle(o + new Vector2(-s * 0.9f, -s * 0.35f), o + new Vector2(-s * 0.9f, s * 0.35f), o + new Vector2(s * 0.6f, s * 0.9f), c);
+                Raylib.DrawTriangle(o + new Vector2(-s * 0.9f, -s * 0.35f), o + new Vector2(s * 0.6f, s * 0.9f), o + new Vector2(s * 0.6f, -s * 0.9f), c);
+                Raylib.DrawRing(o + new Vector2(s * 0.55f, 0), s * 0.45f, s * 0.45f + t * 0.6f, 300, 420, 12, c);
+                break;
+            case "brake":
+                Raylib.DrawRing(o, s * 0.55f, s * 0.55f + t, 0, 360, 28, c);
+                Raylib.DrawRing(o, s * 0.95f, s * 0.95f + t * 0.6f, 30, 150, 12, c);
+                Raylib.DrawRing(o, s * 0.95f, s * 0.95f + t * 0.6f, 210, 330, 12, c);
+                Raylib.DrawCircleV(o, s * 0.22f, c);
+                break;
+            case "music":
+                Raylib.DrawCircleV(o + new Vector2(-s * 0.45f, s * 0.6f), s * 0.32f, c);
+                Raylib.DrawCircleV(o + new Vector2(s * 0.55f, s * 0.4f), s * 0.32f, c);
+                Raylib.DrawLineEx(o + new Vector2(-s * 0.18f, s * 0.6f), o + new Vector2(-s * 0.18f, -s * 0.8f), t * 0.7f, c);
+                Raylib.DrawLineEx(o + new Vector2(s * 0.82f, s * 0.4f), o + new Vector2(s * 0.82f, -s), t * 0.7f, c);
+                Raylib.DrawLineEx(o + new Vector2(-s * 0.18f, -s * 0.8f), o + new Vector2(s * 0.82f, -s), t, c);
+                break;
+            case "person":
+                Raylib.DrawCircleV(o + new Vector2(0, -s * 0.55f), s * 0.38f, c);
+                Raylib.DrawRectangleRounded(new Rectangle(o.X - s * 0.6f, o.Y - s * 0.1f, s * 1.2f, s * 1.1f), 0.5f, 6, c);
+                break;
+            case "home":
+                Raylib.DrawTriangle(o + new Vector2(0, -s), o + new Vector2(-s, 0), o + new Vector2(s, 0), c);
+                Raylib.DrawRectangleRec(new Rectangle(o.X - s * 0.65f, o.Y, s * 1.3f, s * 0.9f), c);
+                break;
             case "close" or "cross":
                 Raylib.DrawLineEx(o + new Vector2(-s, -s), o + new Vector2(s, s), t, c);
                 Raylib.DrawLineEx(o + new Vector2(-s, s), o + new Vector2(s, -s), t, c);

@@ -48,6 +48,9 @@ public sealed class Scene
 
     // Loading, for components: the running runtime's scene manager.
 
+    /// <summary>The running scene, where objects created at run time go.</summary>
+    public static Scene Current => Runtime.Current.Scenes.ActiveScene;
+
     /// <summary>Index of the running scene.</summary>
     public static int ActiveIndex => Runtime.Current.Scenes.ActiveIndex;
 

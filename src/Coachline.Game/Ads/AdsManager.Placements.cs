@@ -142,6 +142,48 @@ public sealed partial class AdsManager
         ShowSmallBanner();
     }
 
+    /// <summary>An interstitial behind the scene's ad-loading panel, which hides itself after 3 s.</summary>
+    public void ShowInterAd()
+    {
+        if (!Online || Settings.GetInt(StoredKeys.RemoveAds) != 0) return;
+        ShowLoadingPanels();
+        CallAfter(3f, HideLoadingAdPanel);
+        if (AdSdk.Instance.IsInterstitialReady(InterstitialAdUnitId))
+        {
+            SdkCall(() => AdSdk.Instance.ShowInterstitial(InterstitialAdUnitId));
+            canShowAd = false;
+        }
+        else InitializeInterstitialAds();
+    }
+
+    /// <summary>A reward video; the caller sets <see cref="Option"/> first. Ad removal does not apply.</summary>
+    public void ShowRewardedAd()
+    {
+        if (!Online) return;
+        ShowLoadingPanels();
+        if (AdSdk.Instance.IsRewardedAdReady(RewardedAdUnitId))
+        {
+            SdkCall(() => AdSdk.Instance.ShowRewardedAd(RewardedAdUnitId));
+            canShowAd = false;
+        }
+        else InitializeRewardedAds();
+        CallAfter(5f, HideLoadingAdPanel);
+    }
+
+    public void HideLoadingAdPanel()
+    {
+        if (LevelManager.Instance is { } level)
+        {
+            Time.Scale = 1f;
+            level.adLoadingPanel?.SetActive(false);
+        }
+    }
+
+    private static void ShowLoadingPanels()
+    {
+        LevelManager.Instance?.adLoadingPanel?.SetActive(true);
+    }
+
     public void CheckDebugger() => SdkCall(() => AdSdk.Instance.ShowMediationDebugger());
 
     private static bool Online => Device.Online;

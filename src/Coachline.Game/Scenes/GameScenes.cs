@@ -11,7 +11,7 @@ public static class GameScenes
     {
         (SceneIndex.Splash, "Splash", SplashScene.Build),
         (SceneIndex.MainMenu, "MainMenu", ProvisionalMenuScene.Build),
-        (SceneIndex.Gameplay, "Gameplay", Placeholder("Gameplay")),
+        (SceneIndex.Gameplay, "Gameplay", GameplayScene.Build),
         (SceneIndex.City, "City", scene => CityEnvironment.Build(scene)),
         (SceneIndex.OffroadA, "OffroadA", scene => OffroadEnvironmentA.Build(scene)),
         (SceneIndex.OffroadB, "OffroadB", scene => OffroadEnvironmentB.Build(scene)),

@@ -1,3 +1,4 @@
+using Coachline.Game.Route;
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
@@ -62,6 +63,14 @@ public static class BusTemplates
         parts.BuildWheels();
         parts.BuildPoints();
 
+        var passengers = root.Add(new Passengers
+        {
+            InteriorCam = root.FindChild("InteriorCam"),
+            CamPosition = root.FindChild("CamPosition")?.Transform,
+        });
+        passengers.Point.AddRange(PathPoints(root, "BoardingPath"));
+        root.Add(new reversepasseger()).Point.AddRange(PathPoints(root, "AlightingPath"));
+
         // Body and controller last: built at run time, they come to life with every part already there.
         float mass = look.Mass;
         root.Add(new Body { Mass = mass, CenterOfMass = new Vector3(0, 0.85f, 0), AngularDrag = 0.3f });
@@ -74,6 +83,13 @@ public static class BusTemplates
             MaxSteerAngle = 30f + 10f * look.Handling,
         });
         return root;
+    }
+
+    private static IEnumerable<Transform> PathPoints(SceneObject root, string path)
+    {
+        var holder = root.FindChild(path);
+        if (holder == null) yield break;
+        foreach (var p in holder.Transform.Children) yield return p;
     }
 
     private static int Index(int busIndex)

@@ -9,13 +9,14 @@ internal sealed class CircuitBuilder
     private const float W = RaceCircuits.TrackWidth;
     private const float Runoff = 7f;
 
-    private readonly SceneObject _root;
+    private readonly SceneObject? _root;
     private readonly CircuitLook _look;
     private readonly List<Vector2> _dense;
     private readonly List<Vector3> _track;
     private readonly Vector2 _min, _max;
 
-    public CircuitBuilder(SceneObject root, CircuitLook look, List<Vector2> dense)
+    /// <summary>Without a root it only answers layout questions (loop points, grid).</summary>
+    public CircuitBuilder(SceneObject? root, CircuitLook look, List<Vector2> dense)
     {
         _root = root;
         _look = look;
@@ -30,7 +31,9 @@ internal sealed class CircuitBuilder
         }
     }
 
-    private Vector3 World(Vector3 local) => _root.Transform.TransformPoint(local);
+    private SceneObject Root => _root ?? throw new InvalidOperationException("this circuit builder only plans");
+
+    private Vector3 World(Vector3 local) => Root.Transform.TransformPoint(local);
 
     public List<Vector3> LoopPoints(float spacing) => RoadLine.Resample(_dense, spacing, closed: true).Points;
 
@@ -76,13 +79,13 @@ internal sealed class CircuitBuilder
     public void Build()
     {
         // Tall things first, so they hide the ground before it is shaded.
-        if (_look.Woods) Woods(_root.CreateChild("Woods"));
-        if (_look.Mesas) Mesas(_root.CreateChild("Mesas"));
-        Stands(_root.CreateChild("Grandstands"));
-        Gantry(_root.CreateChild("Start Gantry"));
-        if (_look.Lamps) Lamps(_root.CreateChild("Lights"));
-        Barriers(_root.CreateChild("Barriers"));
-        Track(_root.CreateChild("Track"));
+        if (_look.Woods) Woods(Root.CreateChild("Woods"));
+        if (_look.Mesas) Mesas(Root.CreateChild("Mesas"));
+        Stands(Root.CreateChild("Grandstands"));
+        Gantry(Root.CreateChild("Start Gantry"));
+        if (_look.Lamps) Lamps(Root.CreateChild("Lights"));
+        Barriers(Root.CreateChild("Barriers"));
+        Track(Root.CreateChild("Track"));
         Ground();
     }
 
@@ -90,8 +93,8 @@ internal sealed class CircuitBuilder
     {
         var c = (_min + _max) * 0.5f;
         var size = _max - _min + new Vector2(700f, 700f);
-        var g = Scenery.Plane(_root, "Ground", World(new Vector3(c.X, -0.01f, c.Y)), size.X, size.Y, 0f, _look.Ground);
-        g.Transform.Rotation = _root.Transform.Rotation;
+        var g = Scenery.Plane(Root, "Ground", World(new Vector3(c.X, -0.01f, c.Y)), size.X, size.Y, 0f, _look.Ground);
+        g.Transform.Rotation = Root.Transform.Rotation;
     }
 
     private void Track(SceneObject parent)
@@ -133,7 +136,7 @@ internal sealed class CircuitBuilder
         }
         var p0 = _track[0];
         var line = Scenery.Plane(parent, "Start Line", World(p0 + new Vector3(0, 0.08f, 0)), W, 2f, 0f, _look.Line);
-        line.Transform.Rotation = _root.Transform.Rotation * Euler.ToQuaternion(0f, Scenery.Yaw(Tangent(0)), 0f);
+        line.Transform.Rotation = Root.Transform.Rotation * Euler.ToQuaternion(0f, Scenery.Yaw(Tangent(0)), 0f);
     }
 
     private void Barriers(SceneObject parent)

@@ -40,16 +40,20 @@ public static class CityEnvironment
     {
         var render = scene.Runtime.Render;
         render.Ambient = new Color(0.46f, 0.48f, 0.55f);
-        render.Sky = new SkyGradient
+        // Sky and fog belong to the level when the city is added to the gameplay scene; a lone city sets its own.
+        if (scene.Runtime.Scenes.ActiveIndex == scene.BuildIndex)
         {
-            Name = "CityDay",
-            Top = new Color(0.2f, 0.42f, 0.8f),
-            Horizon = new Color(0.78f, 0.85f, 0.93f),
-            Bottom = new Color(0.45f, 0.47f, 0.5f),
-        };
-        render.Fog = true;
-        render.FogDensity = 0.004f;
-        render.FogColor = render.Sky.Horizon;
+            render.Sky = new SkyGradient
+            {
+                Name = "CityDay",
+                Top = new Color(0.2f, 0.42f, 0.8f),
+                Horizon = new Color(0.78f, 0.85f, 0.93f),
+                Bottom = new Color(0.45f, 0.47f, 0.5f),
+            };
+            render.Fog = true;
+            render.FogDensity = 0.004f;
+            render.FogColor = render.Sky.Horizon;
+        }
 
         var root = scene.Create("City");
         root.Add(new GroundSurface { Surface = new GroundPlane(0f) });
@@ -59,8 +63,8 @@ public static class CityEnvironment
         Blocks(root.CreateChild("Blocks"), m);
         Lamps(root.CreateChild("Lamps"), m);
         BusStops(root.CreateChild("Bus Stops"), m);
-        var network = root.Add(new RoadNetwork());
-        Streets(root.CreateChild("Streets"), m, network.Graph);
+        root.Add(new RoadNetwork { Graph = CreateRoadGraph() });
+        Streets(root.CreateChild("Streets"), m);
         Ground(root, m);
         return root;
     }
@@ -77,17 +81,38 @@ public static class CityEnvironment
         Scenery.Plane(root, "Ground", y + new Vector3(-mid, 0, 0), band, inner * 2f, 0f, m.Grass);
     }
 
-    private static void Streets(SceneObject parent, CityMaterials m, RoadGraph graph)
+    /// <summary>The intersections and mid-block points of the street grid, with the streets between them.</summary>
+    public static RoadGraph CreateRoadGraph()
     {
+        var graph = new RoadGraph();
         for (int x = 0; x < Size; x++)
             for (int z = 0; z < Size; z++) graph.AddNode(NodeId(x, z), Intersection(x, z));
         for (int x = 0; x < Size; x++)
             for (int z = 0; z < Size; z++)
             {
+                if (x + 1 < Size) Link(graph, x, z, x + 1, z);
+                if (z + 1 < Size) Link(graph, x, z, x, z + 1);
+            }
+        return graph;
+    }
+
+    private static void Link(RoadGraph graph, int x0, int z0, int x1, int z1)
+    {
+        string ia = NodeId(x0, z0), ib = NodeId(x1, z1), im = MidId(ia, ib);
+        graph.AddNode(im, (Intersection(x0, z0) + Intersection(x1, z1)) * 0.5f);
+        graph.AddEdge(ia, im, RoadWidth);
+        graph.AddEdge(im, ib, RoadWidth);
+    }
+
+    private static void Streets(SceneObject parent, CityMaterials m)
+    {
+        for (int x = 0; x < Size; x++)
+            for (int z = 0; z < Size; z++)
+            {
                 var c = Intersection(x, z);
                 Scenery.Plane(parent, "Junction", c + new Vector3(0, 0.02f, 0), RoadWidth, RoadWidth, 0f, m.Asphalt);
-                if (x + 1 < Size) Segment(parent, m, graph, x, z, x + 1, z);
-                if (z + 1 < Size) Segment(parent, m, graph, x, z, x, z + 1);
+                if (x + 1 < Size) Segment(parent, m, x, z, x + 1, z);
+                if (z + 1 < Size) Segment(parent, m, x, z, x, z + 1);
             }
         // Zebra crossings on every approach of some junctions (a checker one row deep reads as bars).
         for (int x = 0; x < Size; x++)
@@ -103,7 +128,7 @@ public static class CityEnvironment
             }
     }
 
-    private static void Segment(SceneObject parent, CityMaterials m, RoadGraph graph, int x0, int z0, int x1, int z1)
+    private static void Segment(SceneObject parent, CityMaterials m, int x0, int z0, int x1, int z1)
     {
         var a = Intersection(x0, z0);
         var b = Intersection(x1, z1);
@@ -122,10 +147,6 @@ public static class CityEnvironment
             RoadWidth * 0.5f - 0.6f, 0.5f, yaw, m.Paint);
         Scenery.Plane(parent, "Stop Line", a + dir * (RoadWidth * 0.5f + 0.6f) - side * (RoadWidth * 0.25f) + new Vector3(0, 0.055f, 0),
             RoadWidth * 0.5f - 0.6f, 0.5f, yaw, m.Paint);
-        string ia = NodeId(x0, z0), ib = NodeId(x1, z1), im = MidId(ia, ib);
-        graph.AddNode(im, mid);
-        graph.AddEdge(ia, im, RoadWidth);
-        graph.AddEdge(im, ib, RoadWidth);
     }
 
     private static void Blocks(SceneObject parent, CityMaterials m)

@@ -39,16 +39,17 @@ internal sealed class OffroadBuilder
     public SceneObject Build(Scene scene)
     {
         var render = scene.Runtime.Render;
-        render.Sky = Style.Sky;
         render.Ambient = Style.Ambient;
-        render.Fog = true;
-        render.FogDensity = Style.FogDensity;
-        render.FogColor = Style.Sky.Horizon;
+        // Sky and fog belong to the level when this land is added to the gameplay scene.
+        if (scene.Runtime.Scenes.ActiveIndex == scene.BuildIndex)
+        {
+            render.Sky = Style.Sky;
+            render.Fog = true;
+            render.FogDensity = Style.FogDensity;
+            render.FogColor = Style.Sky.Horizon;
+        }
 
-        NaturalGround();
-        CarveLake();
-        LayRoads();
-        Style.ShapeLand?.Invoke(this);
+        Plan();
         var root = scene.Create($"Offroad{Style.Prefix}");
         root.Add(new GroundSurface { Surface = Field });
         var terrain = root.Add(new TerrainRenderer
@@ -63,6 +64,16 @@ internal sealed class OffroadBuilder
         Style.Props?.Invoke(this, root.CreateChild("Props"));
         root.Add(new RoadNetwork { Graph = Graph() });
         return root;
+    }
+
+    /// <summary>Shapes the land and lays the roads: everything the road graph needs, and no scenery.</summary>
+    public OffroadBuilder Plan()
+    {
+        NaturalGround();
+        CarveLake();
+        LayRoads();
+        Style.ShapeLand?.Invoke(this);
+        return this;
     }
 
     private void NaturalGround()
@@ -255,7 +266,7 @@ internal sealed class OffroadBuilder
     }
 
     /// <summary>Nodes about 50 m apart: the loop's in driving order first ("A00"…), then each side road's.</summary>
-    private RoadGraph Graph()
+    public RoadGraph Graph()
     {
         var g = new RoadGraph();
         var loop = Loop;

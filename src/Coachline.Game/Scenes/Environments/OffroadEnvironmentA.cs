@@ -1,3 +1,4 @@
+using Coachline.Kit.Navigation;
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
@@ -15,9 +16,14 @@ public static class OffroadEnvironmentA
     private static readonly Material Trunk = Scenery.Lit("PineTrunk", new Color(0.36f, 0.25f, 0.16f));
     private static readonly Color Pine = new(0.16f, 0.36f, 0.18f), Leaf = new(0.3f, 0.52f, 0.2f);
 
-    public static SceneObject Build(Scene scene)
+    public static SceneObject Build(Scene scene) => new OffroadBuilder(Style()).Build(scene);
+
+    /// <summary>The roads alone, for placing a level's bus and stops before the scenery exists.</summary>
+    public static RoadGraph CreateRoadGraph() => new OffroadBuilder(Style()).Plan().Graph();
+
+    private static OffroadStyle Style()
     {
-        var style = new OffroadStyle
+        return new OffroadStyle
         {
             Prefix = "A",
             Seed = 17,
@@ -42,7 +48,6 @@ public static class OffroadEnvironmentA
             ShapeLand = b => b.FlattenPad(VillageCentre(b), 34f),
             Props = Props,
         };
-        return new OffroadBuilder(style).Build(scene);
     }
 
     private static float Height(float x, float z)

@@ -1,3 +1,4 @@
+using Coachline.Kit.Navigation;
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
@@ -10,9 +11,14 @@ namespace Coachline.Game.Scenes.Environments;
 /// </summary>
 public static class OffroadEnvironmentB
 {
-    public static SceneObject Build(Scene scene)
+    public static SceneObject Build(Scene scene) => new OffroadBuilder(Style()).Build(scene);
+
+    /// <summary>The roads alone, for placing a level's bus and stops before the scenery exists.</summary>
+    public static RoadGraph CreateRoadGraph() => new OffroadBuilder(Style()).Plan().Graph();
+
+    private static OffroadStyle Style()
     {
-        var style = new OffroadStyle
+        return new OffroadStyle
         {
             Prefix = "B",
             Seed = 29,
@@ -38,7 +44,6 @@ public static class OffroadEnvironmentB
             ShapeLand = b => b.FlattenPad(VillageCentre(b), 36f),
             Props = Props,
         };
-        return new OffroadBuilder(style).Build(scene);
     }
 
     /// <summary>Rolling sand with mesas: the higher ground stepped into flat tops and steep banded walls.</summary>

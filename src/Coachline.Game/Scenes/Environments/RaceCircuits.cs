@@ -45,6 +45,27 @@ public static class RaceCircuits
         return root;
     }
 
+    /// <summary>
+    /// The loop points ("R4_00"…, in driving order from the start line) and the grid slots ("R4_G0"…, front row
+    /// first), as placed under a root at the origin, without building the scenery.
+    /// </summary>
+    public static RoadGraph CreateRoadGraph(int which)
+    {
+        if (which is < 4 or > 6) throw new ArgumentOutOfRangeException(nameof(which), which, "circuits are 4, 5 and 6");
+        var plan = new CircuitBuilder(null, CircuitLook.For(which), CircuitShapes.Line(which));
+        var graph = new RoadGraph();
+        var loop = plan.LoopPoints(PointSpacing);
+        for (int i = 0; i < loop.Count; i++)
+        {
+            graph.AddNode($"R{which}_{i:00}", loop[i]);
+            if (i > 0) graph.AddEdge(i - 1, i, TrackWidth);
+        }
+        graph.AddEdge(loop.Count - 1, 0, TrackWidth);
+        int k = 0;
+        foreach (var (pos, _) in plan.Grid(4)) graph.AddNode($"R{which}_G{k++}", pos);
+        return graph;
+    }
+
     /// <summary>The circuit's sky, fog and ambient light (a gameplay controller may set its own afterwards).</summary>
     public static void ApplyLook(RenderState render, int which)
     {

@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Coachline.Game.Flow;
+
+public enum GameMode { None = 0, City = 1, Offroad = 2, TimeTrial = 3, Racing = 4 }
+
+/// <summary>Which level indices belong to which mode, and how levels are numbered for reports.</summary>
+public static class LevelCatalog
+{
+    public const int LastCityLevel = 19;
+    public const int FirstOffroadLevel = 20;
+    public const int LastOffroadLevel = 39;
+    public const int TimeTrialLevel = 40;
+    public const int FirstRacingLevel = 41;
+    public const int LastLevel = 50;
+    public const int LevelCount = 51;
+    public const int BusCount = 11;
+
+    /// <summary>The mode a level index belongs to.</summary>
+    public static GameMode ModeOf(int levelIndex) => levelIndex switch
+    {
+        <= LastCityLevel => GameMode.City,
+        <= LastOffroadLevel => GameMode.Offroad,
+        TimeTrialLevel => GameMode.TimeTrial,
+        _ => GameMode.Racing,
+    };
+
+    public static bool IsRacing(int levelIndex) => levelIndex is >= FirstRacingLevel and <= LastLevel;
+
+    /// <summary>Levels whose interior camera also shows an extra object inside the bus.</summary>
+    public static bool HasInteriorExtra(int levelIndex) => levelIndex is 4 or 9 or 15 or 21 or 23 or 24 or 30 or 31 or 32 or 34 or 37;
+
+    /// <summary>The environment scene a level adds beside the gameplay scene; racing levels add none.</summary>
+    public static int? EnvironmentScene(int levelIndex) => levelIndex switch
+    {
+        <= LastCityLevel => SceneIndex.City,
+        32 or 34 => SceneIndex.OffroadA,
+        <= LastOffroadLevel when levelIndex % 2 == 1 => SceneIndex.OffroadB,
+        <= LastOffroadLevel => SceneIndex.OffroadA,
+        TimeTrialLevel => SceneIndex.City,
+        _ => null,
+    };
+
+    /// <summary>The racing environment object a racing level shows (4, 5 or 6).</summary>
+    public static int RacingEnvironment(int levelIndex) => ((levelIndex - FirstRacingLevel) % 3) switch
+    {
+        0 => 4,
+        1 => 5,
+        _ => 6,
+    };
+
+    /// <summary>
+    /// The event number of a level start in a mode, or null when none is sent (off-road below 20, racing below 41)
+    /// or the event has no number (time trial).
+    /// </summary>
+    public static int? StartNumber(int mode, int currentLevel) => mode switch
+    {
+        1 => currentLevel + 1,
+        2 when currentLevel >= FirstOffroadLevel => currentLevel - 19,
+        4 when currentLevel >= FirstRacingLevel => currentLevel - 40,
+        _ => null,
+    };
+
+    /// <summary>The name of the start event for a mode, or null when none is sent.</summary>
+    public static string? StartEvent(int mode, int currentLevel) => mode switch
+    {
+        1 => "City_Mode_start_" + Num(currentLevel + 1),
+        2 when currentLevel >= FirstOffroadLevel => "OffRoad_Mode_start_" + Num(currentLevel - 19),
+        3 => "TimeTrail_Mode_start",
+        4 when currentLevel >= FirstRacingLevel => "Racing_Mode_start_" + Num(currentLevel - 40),
+        _ => null,
+    };
+
+    /// <summary>The level number the HUD shows: a space and the index plus one.</summary>
+    public static string HudNumber(int levelIndex) => " " + Num(levelIndex + 1);
+
+    public static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,228 @@
+using Coachline.Engine.Audio;
+using Coachline.Engine.Rendering;
+using Coachline.Engine.Scenes;
+using Coachline.Engine.Ui;
+using Coachline.Game.Flow;
+using Coachline.Game.Race;
+using Coachline.Game.Ui;
+using Coachline.Kit.Vehicles;
+using B = Coachline.Game.Scenes.Build;
+
+namespace Coachline.Game.Scenes;
+
+/// <summary>The gameplay interface: HUD, driving controls, and the objective, pause, instruction and ad panels.</summary>
+public static class GameplayHud
+{
+    /// <summary>The picture the minimap camera draws and the HUD shows.</summary>
+    public static RenderTarget MiniMapTarget { get; } = new(256, 256, "MiniMap");
+
+    private static Vector2 A(float x, float y) => new(x, y);
+
+    public static void Build(Scene scene, LevelManager lm)
+    {
+        Hud(scene, lm);
+        Controls(scene, lm);
+        ControlSelector(scene, lm);
+        Objective(scene, lm);
+        Pause(scene, lm);
+        Overlays(scene, lm);
+        Racing(scene, lm);
+    }
+
+    private static void Hud(Scene scene, LevelManager lm)
+    {
+        var canvas = B.Canvas(scene, "MainCanvas", sortOrder: 0);
+        lm.MainCanvas = canvas;
+        lm.time_counter = canvas.AddComponent<TimeCounter>();
+        var hud = canvas.CreateChild("HUD");
+        hud.Add(UiRect.Stretch());
+        lm.hud = hud;
+
+        var level = B.Panel(hud, "LevelBadge", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(20, 18), SizeDelta = A(170, 58) }, Palette.PanelBlue, ImageShape.Rounded);
+        B.Label(level, "Caption", "LEVEL", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 1), Pivot = A(0, 0.5f), Position = A(14, 0), SizeDelta = A(80, 0) }, 20, Palette.Muted, TextAlign.Left, bold: true);
+        lm.currentLevelNo = B.Label(level, "LevelNo", " 1", new UiRect { AnchorMin = A(1, 0), AnchorMax = A(1, 1), Pivot = A(1, 0.5f), Position = A(-14, 0), SizeDelta = A(80, 0) }, 32, Palette.Accent, TextAlign.Right, bold: true);
+
+        var coins = B.Panel(hud, "CoinBar", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(202, 18), SizeDelta = A(190, 58) }, Palette.PanelBlue, ImageShape.Rounded);
+        var icon = B.Panel(coins, "CoinIcon", new UiRect { AnchorMin = A(0, 0.5f), AnchorMax = A(0, 0.5f), Position = A(30, 0), SizeDelta = A(36, 36) }, Palette.Accent, ImageShape.Circle);
+        icon.GetComponent<Image>()!.Icon = "coin";
+        lm.HighestCoinsText = B.Label(coins, "CoinText", "0", UiRect.Stretch(56, 0, 14, 0), 30, Palette.Accent, TextAlign.Right, bold: true);
+
+        var clock = B.Panel(hud, "ClockBar", new UiRect { AnchorMin = A(0.5f, 0), AnchorMax = A(0.5f, 0), Pivot = A(0.5f, 0), Position = A(0, 18), SizeDelta = A(170, 58) }, Palette.PanelBlue, ImageShape.Rounded);
+        B.Label(clock, "ClockText", "10:00", UiRect.Stretch(), 32, Palette.Paper, bold: true);
+
+        var passengers = B.Panel(hud, "PassengersCounterBar", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(20, 84), SizeDelta = A(170, 48) }, Palette.PanelBlue, ImageShape.Rounded);
+        var person = B.Panel(passengers, "PersonIcon", new UiRect { AnchorMin = A(0, 0.5f), AnchorMax = A(0, 0.5f), Position = A(26, 0), SizeDelta = A(34, 34) }, Color.Clear);
+        person.GetComponent<Image>()!.Icon = "person";
+        person.GetComponent<Image>()!.IconColor = Palette.Muted;
+        lm.CounterText = B.Label(passengers, "CounterText", "0", new UiRect { AnchorMin = A(1, 0), AnchorMax = A(1, 1), Pivot = A(1, 0.5f), Position = A(-14, 0), SizeDelta = A(60, 0) }, 30, Palette.Paper, TextAlign.Right, bold: true);
+        lm.PassengersCounterBar = passengers;
+
+        var lvlBar = B.Panel(hud, "LvlCounterBar", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(202, 84), SizeDelta = A(190, 48) }, Palette.PanelBlue, ImageShape.Rounded);
+        B.Label(lvlBar, "Caption", "CITY ROUTE", UiRect.Stretch(10, 0, 10, 0), 18, Palette.Muted, bold: true);
+        lm.LvlCounterBar = lvlBar;
+
+        var mini = hud.CreateChild("MiniMapImage");
+        mini.Add(new UiRect { AnchorMin = A(1, 0), AnchorMax = A(1, 0), Pivot = A(1, 0), Position = A(-20, 18), SizeDelta = A(200, 200) });
+        mini.Add(new RawImage { Target = MiniMapTarget, Round = true });
+        var ring = B.Panel(mini, "Ring", UiRect.Stretch(), Color.Clear, ImageShape.Circle);
+        var ringImg = ring.GetComponent<Image>()!;
+        ringImg.Outline = Palette.Paper;
+        ringImg.OutlineWidth = 4;
+        ringImg.RaycastTarget = false;
+        var arrow = B.Panel(mini, "Me", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(22, 22)), Palette.Accent, ImageShape.Triangle);
+        arrow.GetComponent<Image>()!.RaycastTarget = false;
+        lm.MiniMapImage = mini;
+
+        var fuel = B.Panel(hud, "FuelBar", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(20, 142), SizeDelta = A(372, 40) }, Palette.PanelBlue, ImageShape.Rounded);
+        var fill = B.Panel(fuel, "FuelFill", UiRect.Stretch(86, 8, 70, 8), Palette.Go, ImageShape.Rounded);
+        lm.fuelImage = fill.GetComponent<Image>();
+        B.Label(fuel, "Caption", "FUEL", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 1), Pivot = A(0, 0.5f), Position = A(14, 0), SizeDelta = A(70, 0) }, 18, Palette.Muted, TextAlign.Left, bold: true);
+        lm.FuelPercentage = B.Label(fuel, "FuelPercentage", "100%", new UiRect { AnchorMin = A(1, 0), AnchorMax = A(1, 1), Pivot = A(1, 0.5f), Position = A(-10, 0), SizeDelta = A(60, 0) }, 20, Palette.Paper, TextAlign.Right, bold: true);
+        fuel.SetActive(false);
+        lm.FuelBar = fuel;
+
+        // Right-hand column of round buttons.
+        lm.camerabtn = RoundButton(hud, "CameraButton", "camera", A(-58, -330), lm.CamChange).Object;
+        RoundButton(hud, "PauseButton", "pause", A(-58, -410), lm.Pause);
+        var reset = RoundButton(hud, "ResetBusButton", "restart", A(-58, -250), null);
+        var restart = hud.CreateChild("ResetLogic").AddComponent<Restart>();
+        restart.Playbtn = reset;
+        lm.RestartBtn = reset.Object;
+        var start = RoundButton(hud, "StartButton", "power", A(-58, -490), () => VehicleController.Current?.ToggleEngine());
+        lm.StartButton = start.Object;
+    }
+
+    private static Button RoundButton(SceneObject parent, string name, string icon, Vector2 fromBottomRight, Action? onClick)
+    {
+        var b = B.Button(parent, name, "", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Pivot = A(0.5f, 0.5f), Position = fromBottomRight, SizeDelta = A(72, 72) }, Palette.PanelBlue, onClick);
+        var img = b.GetComponent<Image>()!;
+        img.Shape = ImageShape.Circle;
+        img.Icon = icon;
+        img.IconColor = Palette.Paper;
+        img.Outline = new Color(1, 1, 1, 0.35f);
+        return b;
+    }
+
+    private static void Controls(Scene scene, LevelManager lm)
+    {
+        var canvas = B.Canvas(scene, "ControlsCanvas", sortOrder: 1);
+        var touch = canvas.AddComponent<TouchDriveControls>();
+        touch.Left = Pad(canvas, "SteerLeft", "arrow-left", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(0, 1), Position = A(90, -90), SizeDelta = A(120, 120) });
+        touch.Right = Pad(canvas, "SteerRight", "arrow-right", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(0, 1), Position = A(230, -90), SizeDelta = A(120, 120) });
+        touch.Brake = Pad(canvas, "BrakePedal", "brake", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Position = A(-250, -85), SizeDelta = A(110, 130) }, Palette.Stop);
+        touch.Accelerate = Pad(canvas, "AcceleratorPedal", "arrow-up", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Position = A(-110, -100), SizeDelta = A(110, 160) }, Palette.Go);
+        touch.Horn = Pad(canvas, "HornButton", "horn", new UiRect { AnchorMin = A(0.5f, 1), AnchorMax = A(0.5f, 1), Position = A(0, -70), SizeDelta = A(96, 96) });
+        var horn = canvas.Add(new AudioSource { Clip = GameSounds.BusHorn });
+        touch.HornPressed += horn.Play;
+    }
+
+    private static Button Pad(SceneObject parent, string name, string icon, UiRect rect, Color? color = null)
+    {
+        var b = B.Button(parent, name, "", rect, (color ?? Palette.PanelBlue).WithAlpha(0.8f));
+        var img = b.GetComponent<Image>()!;
+        img.Icon = icon;
+        img.IconColor = Palette.Paper;
+        img.CornerRadius = 22;
+        img.Outline = new Color(1, 1, 1, 0.45f);
+        return b;
+    }
+
+    private static void ControlSelector(Scene scene, LevelManager lm)
+    {
+        var canvas = B.Canvas(scene, "ControlSelectorCanvas", sortOrder: 25);
+        var dim = B.Panel(canvas, "ControlSelector", UiRect.Stretch(), Palette.Shade);
+        var panel = B.Panel(dim, "Card", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(620, 300)), Palette.Night, ImageShape.Rounded);
+        panel.GetComponent<Image>()!.Outline = Palette.Accent.WithAlpha(0.6f);
+        B.Label(panel, "Title", "How do you want to drive?", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 24), SizeDelta = A(-40, 50) }, 32, Palette.Paper, bold: true);
+        B.Label(panel, "Hint", "Arrow keys and WASD always work too.", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 76), SizeDelta = A(-40, 36) }, 22, Palette.Muted);
+        SceneObject p = dim;
+        void Choose(ControlType type)
+        {
+            if (VehicleController.Current is { } v) v.ControlType = type;
+            p.SetActive(false);
+        }
+        B.Button(panel, "ButtonsChoice", "BUTTONS", UiRect.At(A(0.3f, 0.75f), Vector2.Zero, A(220, 76)), Palette.Accent, () => Choose(ControlType.Buttons), textColor: Palette.Ink);
+        B.Button(panel, "SteeringChoice", "STEERING", UiRect.At(A(0.7f, 0.75f), Vector2.Zero, A(220, 76)), Palette.Go, () => Choose(ControlType.SteeringWheel));
+        dim.SetActive(false);
+        lm.ControlSelector = dim;
+    }
+
+    private static void Objective(Scene scene, LevelManager lm)
+    {
+        var canvasObj = B.Canvas(scene, "ObjectivePanel", sortOrder: 20, shown: false);
+        lm.levelobjectivePanel = canvasObj.GetComponent<Canvas>();
+        B.Panel(canvasObj, "Dim", UiRect.Stretch(), Palette.Shade);
+        var card = B.Panel(canvasObj, "Card", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(760, 440)), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
+        card.GetComponent<Image>()!.Outline = Palette.Accent.WithAlpha(0.6f);
+        B.Label(card, "Heading", "YOUR ROUTE", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 26), SizeDelta = A(-60, 56) }, 40, Palette.Accent, bold: true);
+        var story = B.Label(card, "Story", "", UiRect.Stretch(50, 100, 50, 120), 26, Palette.Paper, TextAlign.TopLeft);
+        var typer = card.AddComponent<TextDisplayer>();
+        typer.txt = story;
+        typer.speed = 0.03f;
+        typer.TxtSound = card.Add(new AudioSource { Clip = GameSounds.Typewriter, Volume = 0.5f });
+        var play = B.Button(card, "PlayButton", "DRIVE", UiRect.At(A(0.5f, 1), A(0, -64), A(260, 78)), Palette.Go, lm.PlayObjectives, 32);
+        play.GetComponent<Image>()!.Icon = null;
+        play.Object.SetActive(false);
+        lm.levelobjectivebutton = play.Object;
+    }
+
+    private static void Pause(Scene scene, LevelManager lm)
+    {
+        var canvasObj = B.Canvas(scene, "PausePanel", sortOrder: 30, shown: false);
+        lm.PausePanel = canvasObj.GetComponent<Canvas>();
+        B.Panel(canvasObj, "Dim", UiRect.Stretch(), Palette.Shade);
+        var card = B.Panel(canvasObj, "Card", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(480, 440)), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
+        B.Label(card, "Heading", "PAUSED", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 30), SizeDelta = A(-40, 60) }, 44, Palette.Accent, bold: true);
+        B.Button(card, "ResumeButton", "RESUME", UiRect.At(A(0.5f, 0), A(0, 150), A(300, 70)), Palette.Go, lm.Resume);
+        B.Button(card, "RestartButton", "RESTART", UiRect.At(A(0.5f, 0), A(0, 235), A(300, 70)), Palette.Accent, lm.restart, textColor: Palette.Ink);
+        var home = B.Button(card, "HomeButton", "MENU", UiRect.At(A(0.5f, 0), A(0, 320), A(300, 70)), Palette.Deep);
+        card.AddComponent<retuentomain>().Backbtn = home;
+        B.Button(card, "MusicButton", "", UiRect.At(A(1, 0), A(-50, 50), A(56, 56)), Palette.Deep, lm.music2).GetComponent<Image>()!.Icon = "music";
+    }
+
+    private static void Overlays(Scene scene, LevelManager lm)
+    {
+        var canvasObj = B.Canvas(scene, "OverlayCanvas", sortOrder: 40);
+        var instruction = B.Panel(canvasObj, "InstructionScreen", UiRect.Stretch(), Palette.Shade);
+        var card = B.Panel(instruction, "Card", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(640, 320)), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
+        B.Label(card, "Heading", "DRIVE SAFE", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 24), SizeDelta = A(-40, 56) }, 38, Palette.Accent, bold: true);
+        B.Label(card, "Body", "Slow down at crossings, stop inside the glowing bay and wait for your passengers.", UiRect.Stretch(40, 90, 40, 100), 26, Palette.Paper);
+        B.Button(card, "CloseButton", "GOT IT", UiRect.At(A(0.5f, 1), A(0, -56), A(220, 68)), Palette.Go, lm.InstructionClose);
+        instruction.SetActive(false);
+        lm.InstructionScreen = instruction;
+
+        var adLoading = B.Panel(canvasObj, "AdLoadingPanel", UiRect.Stretch(), new Color(0, 0, 0, 0.75f));
+        B.Label(adLoading, "Text", "Loading ad…", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(600, 80)), 36, Palette.Paper, bold: true);
+        adLoading.SetActive(false);
+        lm.adLoadingPanel = adLoading;
+
+        var loading = B.Panel(canvasObj, "Loading", UiRect.Stretch(), Palette.Night);
+        B.Label(loading, "Text", "Loading…", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(600, 80)), 40, Palette.Paper, bold: true);
+        loading.SetActive(false);
+        lm.Loading = loading;
+
+        var blur = B.Panel(canvasObj, "BlurrScreen", UiRect.Stretch(), new Color(0.05f, 0.08f, 0.12f, 0.55f));
+        blur.SetActive(false);
+        lm.BlurrScreen = blur;
+    }
+
+    private static void Racing(Scene scene, LevelManager lm)
+    {
+        var canvasObj = B.Canvas(scene, "RaceCanvas", sortOrder: 5);
+        var board = B.Panel(canvasObj, "Leaderboard", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(20, 140), SizeDelta = A(240, 190) }, Palette.PanelBlue, ImageShape.Rounded);
+        var lines = new Text[4];
+        for (int i = 0; i < 4; i++)
+            lines[i] = B.Label(board, $"Position{i + 1}", "", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0, 0), Position = A(16, 14 + i * 42), SizeDelta = A(-32, 38) }, 24, i == 0 ? Palette.Accent : Palette.Paper, TextAlign.Left, bold: true);
+        board.SetActive(false);
+        lm.leaderboard = board;
+        if (scene.Roots.FirstOrDefault(r => r.Name == "LeaderBoardManager")?.GetComponent<LeaderBoardManager>() is { } manager)
+            manager.positions = lines;
+
+        var countdown = canvasObj.CreateChild("Anim321");
+        countdown.Add(UiRect.At(A(0.5f, 0.42f), Vector2.Zero, A(600, 220)));
+        var text = countdown.Add(new Text { Value = "3", FontSize = 160, Bold = true, Shadow = true, Color = Palette.Accent });
+        countdown.Add(new Countdown321 { Label = text });
+        countdown.SetActive(false);
+        lm.Anim321 = countdown;
+    }
+}
