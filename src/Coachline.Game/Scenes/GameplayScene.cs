@@ -51,6 +51,8 @@ public static class GameplayScene
         Weather(scene, lm);
         Sounds(scene, lm);
         GameplayHud.Build(scene, lm);
+        GameplayRegistry.Build(scene, lm);
+        GameplayOutcome.Build(scene, lm);
 
         // Last, so the circuits' own looks do not linger: the level controller starts from these.
         var render = scene.Runtime.Render;
