@@ -43,6 +43,38 @@ public class LevelContentTests
         Assert.Empty(missing);
     }
 
+    [Fact]
+    public void Every_place_in_every_level_lies_on_its_environments_roads()
+    {
+        var errors = new List<string>();
+        for (int level = 0; level <= 50; level++)
+        {
+            var c = LevelFiles.Load(level);
+            var places = new PlaceResolver(RoadGraphs.For(c.Environment));
+            var all = new List<(string, PlaceData)> { ("start", c.Start!) };
+            all.AddRange(c.Stops.Select((s, i) => ($"stops[{i}]", s.Place!)));
+            all.AddRange(c.Coins.Select((s, i) => ($"coins[{i}]", s.Place!)));
+            all.AddRange(c.FuelCans.Select((s, i) => ($"fuelCans[{i}]", s.Place!)));
+            all.AddRange(c.Checkpoints.Select((s, i) => ($"checkpoints[{i}]", s.Place!)));
+            all.AddRange(c.LapPoints.Select((s, i) => ($"lapPoints[{i}]", s.Place!)));
+            all.AddRange(c.Triggers.Select((s, i) => ($"triggers[{i}]", s.Place!)));
+            foreach (var (field, place) in all)
+            {
+                try
+                {
+                    places.Resolve(c, field, place);
+                }
+                catch (ContentException e)
+                {
+                    errors.Add(e.Message);
+                }
+            }
+            foreach (var node in c.Route)
+                if (places.Graph?.Contains(node) != true) errors.Add($"{c.FileName}: route: unknown road node '{node}'");
+        }
+        Assert.Empty(errors);
+    }
+
     private static string ReplaceFirst(string s, string from, string to)
     {
         int i = s.IndexOf(from, StringComparison.Ordinal);
