@@ -30,7 +30,7 @@ public static class OffroadEnvironmentA
                 new Color(0.44f, 0.35f, 0.25f), new Vector2(2f, 8f)),
             LoopRadius = 355f,
             LoopWaves = new[] { (70f, 2, 0.4f), (42f, 3, 1.3f), (18f, 5, 2.1f) },
-            Spurs = new[] { (0.06f, 475f, 4f), (0.36f, 215f, -8f), (0.7f, 170f, 6f) },
+            Spurs = new[] { (0.06f, 475f, 4f), (0.36f, 148f, -8f), (0.7f, 170f, 6f) },
             Sky = new SkyGradient
             {
                 Name = "Hills",
