@@ -285,12 +285,15 @@ internal sealed class OffroadBuilder
             int start = g.Nearest(spur.Points[0]);
             int prev = start;
             int sstep = NodeStep(spur);
-            for (int i = sstep; i < spur.Points.Count; i += sstep)
+            int last = spur.Points.Count - 1;
+            // Evenly spaced nodes, the last one at the road's end.
+            for (int i = sstep; ; i += sstep)
             {
-                if (spur.Points.Count - 1 - i < sstep / 2) i = spur.Points.Count - 1;
+                if (last - i < sstep / 2) i = last;
                 int node = g.AddNode($"{Style.Prefix}{id++:00}", spur.Points[i]);
                 g.AddEdge(prev, node, spur.Width);
                 prev = node;
+                if (i == last) break;
             }
         }
         return g;

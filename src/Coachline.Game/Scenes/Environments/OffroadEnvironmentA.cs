@@ -6,13 +6,11 @@ using Coachline.Engine.Scenes;
 namespace Coachline.Game.Scenes.Environments;
 
 /// <summary>
-/// Green hills and pine forest round a lake: a 2.4 km dirt loop ("A00"…, in driving order), side roads to a log-hut
+/// Green hills and pine forest round a lake: a 2.85 km dirt loop ("A00"…, in driving order), side roads to a log-hut
 /// village on the hill, to a jetty on the lake and to a lookout, rocks and trees (solid near the roads).
 /// </summary>
 public static class OffroadEnvironmentA
 {
-    public const int LoopNodes = 48;
-
     private static readonly Material Trunk = Scenery.Lit("PineTrunk", new Color(0.36f, 0.25f, 0.16f));
     private static readonly Color Pine = new(0.16f, 0.36f, 0.18f), Leaf = new(0.3f, 0.52f, 0.2f);
 
@@ -36,7 +34,7 @@ public static class OffroadEnvironmentA
                 new Color(0.44f, 0.35f, 0.25f), new Vector2(2f, 8f)),
             LoopRadius = 355f,
             LoopWaves = new[] { (70f, 2, 0.4f), (42f, 3, 1.3f), (18f, 5, 2.1f) },
-            Spurs = new[] { (0.06f, 475f, 4f), (0.36f, 215f, -8f), (0.7f, 170f, 6f) },
+            Spurs = new[] { (0.06f, 475f, 4f), (0.36f, 148f, -8f), (0.7f, 170f, 6f) },
             Sky = new SkyGradient
             {
                 Name = "Hills",
