@@ -78,6 +78,7 @@ public sealed class DesktopHost
         Log.OpenFile(Path.Combine(dataDir, "coachline.log"));
         Log.Info($"host: starting {(_options.Headless ? "headless" : "in a window")}, data in {dataDir}");
         var settings = new FileSettingsStore(dataDir);
+        Coachline.Kit.SdkEnvironment.DataFolder = dataDir; // analytics.jsonl and attribution.jsonl go beside the settings
         try
         {
             return _options.Headless ? RunHeadless(settings, dataDir) : RunWindow(settings, dataDir);
