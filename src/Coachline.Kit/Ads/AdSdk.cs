@@ -184,6 +184,7 @@ public sealed partial class AdSdk
         if (_pump != null && !_pump.Object.IsDestroyed && _pump.Runtime == runtime) return;
         var obj = runtime.Scenes.KeptScene.Create("AdSdkPump");
         _pump = obj.AddComponent<AdSdkPump>();
+        obj.AddComponent<MediationDebuggerOverlay>().Sdk = this;
         _pump.Sdk = this;
     }
 

@@ -35,5 +35,8 @@ public sealed class PlacementState
     internal bool LoadAfterShow;
     internal double RefreshTimer;
 
+    /// <summary>One line for the mediation debugger: format, unit, state and whether it is on screen.</summary>
+    public string Describe() => $"{Format,-12} {AdUnitId,-22} {Status}{(Visible ? ", on screen" : "")}";
+
     public override string ToString() => $"{Format} {AdUnitId} {Status}{(Visible ? " visible" : "")}";
 }

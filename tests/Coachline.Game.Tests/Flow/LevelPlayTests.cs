@@ -173,7 +173,7 @@ public class LevelPlayTests
         Assert.Same(lm.LevelParent, lm.currentlevel!.Transform.Parent);
         Assert.Single(host.Runtime.FindAllWithTag(Tags.LevelComp));
         Assert.False(lm.levelobjectivePanel!.Enabled);
-        Assert.True(host.Runtime.Audio.Voices.Any(v => GameSounds.Music.Contains(v.Clip)));
+        Assert.Contains(host.Runtime.Audio.Voices, v => GameSounds.Music.Contains(v.Clip));
     }
 
     [Fact]
