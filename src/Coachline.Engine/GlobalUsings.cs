@@ -1,3 +1,3 @@
 global using System.Numerics;
-global using Coachline.Engine.Objects;
 global using Coachline.Engine.Loop;
+global using Coachline.Engine.Objects;

@@ -1,5 +1,5 @@
 global using System.Numerics;
 global using Coachline.Engine;
-global using Coachline.Engine.Objects;
 global using Coachline.Engine.Loop;
+global using Coachline.Engine.Objects;
 global using Coachline.Game.Tests.Support;

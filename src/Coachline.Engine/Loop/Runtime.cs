@@ -299,11 +299,11 @@ public sealed class Runtime
     public SceneObject? Find(string name)
     {
         foreach (var scene in Scenes.Loaded)
-        foreach (var root in scene.Roots)
-        {
-            var found = FindActive(root, name);
-            if (found != null) return found;
-        }
+            foreach (var root in scene.Roots)
+            {
+                var found = FindActive(root, name);
+                if (found != null) return found;
+            }
         return null;
     }
 
@@ -348,8 +348,8 @@ public sealed class Runtime
     {
         var list = new List<T>();
         foreach (var obj in AllObjects(includeInactive))
-        foreach (var c in obj.Components)
-            if (c is T t) list.Add(t);
+            foreach (var c in obj.Components)
+                if (c is T t) list.Add(t);
         return list;
     }
 

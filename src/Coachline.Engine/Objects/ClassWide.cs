@@ -24,13 +24,13 @@ public static class ClassWideState
         {
             if (!Tracked.Add(assembly)) return;
             foreach (var type in assembly.GetTypes())
-            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.GetCustomAttribute<ClassWideAttribute>() == null) continue;
-                if (f.IsInitOnly || f.IsLiteral)
-                    throw new InvalidOperationException($"{type.Name}.{f.Name} is read-only and cannot be class-wide state.");
-                Fields.Add((f, f.GetValue(null)));
-            }
+                foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.GetCustomAttribute<ClassWideAttribute>() == null) continue;
+                    if (f.IsInitOnly || f.IsLiteral)
+                        throw new InvalidOperationException($"{type.Name}.{f.Name} is read-only and cannot be class-wide state.");
+                    Fields.Add((f, f.GetValue(null)));
+                }
         }
     }
 

@@ -11,11 +11,11 @@ public class LevelPlayTests
 {
     [Theory]
     //          level scene  fog?   density  sky         clock  far  minimap lvlbar fuel
-    [InlineData(0,    3,     false, 0f,      "SkyBox",    600f, 250f, true,  true,  false)]
-    [InlineData(20,   4,     false, 0.0025f, "FogSkyBox", 1200f, 300f, false, false, false)]
-    [InlineData(21,   5,     true,  0.004f,  "FogSkyBox", 1200f, 300f, false, false, false)]
-    [InlineData(32,   4,     true,  0.02f,   "FogSkyBox", 1200f, 300f, false, false, false)]
-    [InlineData(40,   3,     false, 0.0025f, "SkyBox",    120f, 250f, false, false, true)]
+    [InlineData(0, 3, false, 0f, "SkyBox", 600f, 250f, true, true, false)]
+    [InlineData(20, 4, false, 0.0025f, "FogSkyBox", 1200f, 300f, false, false, false)]
+    [InlineData(21, 5, true, 0.004f, "FogSkyBox", 1200f, 300f, false, false, false)]
+    [InlineData(32, 4, true, 0.02f, "FogSkyBox", 1200f, 300f, false, false, false)]
+    [InlineData(40, 3, false, 0.0025f, "SkyBox", 120f, 250f, false, false, true)]
     public void Each_level_applies_its_environment(int level, int scene, bool fogSwitched, float density, string sky,
         float clock, float far, bool minimap, bool lvlBar, bool fuel)
     {

@@ -1,7 +1,7 @@
-using Coachline.Kit.Navigation;
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
+using Coachline.Kit.Navigation;
 
 namespace Coachline.Game.Scenes.Environments;
 
