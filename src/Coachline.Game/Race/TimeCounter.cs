@@ -29,7 +29,6 @@ public sealed class TimeCounter : Component
     {
         instance = this;
         timerIsRunning = true;
-        DisplayTime(timeRemaining);
     }
 
     protected override void OnFrame()
@@ -49,7 +48,7 @@ public sealed class TimeCounter : Component
                 Log.Info("Time has run out!");
             }
         }
-        // A frame after the clamp, so a negative remainder shows for one frame at most.
+        // Checked whether running or not, so the report comes in the frame of the clamp.
         if (timeRemaining == 0f && !once)
         {
             LevelManager.Instance?.CallLevelFailed();

@@ -59,9 +59,17 @@ public static class GameplayOutcome
         sparkle.Transform.LocalPosition = new Vector3(0, 1.2f, 7f);
         sparkle.Add(new ParticleEffect
         {
-            MaxParticles = 300, EmissionRate = 120, Lifetime = 1.6f, StartSpeed = 4f, StartSize = 0.12f,
-            Color = Palette.Accent, EndColor = Palette.Paper.WithAlpha(0f), Shape = EmitShape.Cone, ConeAngle = 45f,
-            Gravity = new Vector3(0, -3f, 0), LocalSpace = true,
+            MaxParticles = 300,
+            EmissionRate = 120,
+            Lifetime = 1.6f,
+            StartSpeed = 4f,
+            StartSize = 0.12f,
+            Color = Palette.Accent,
+            EndColor = Palette.Paper.WithAlpha(0f),
+            Shape = EmitShape.Cone,
+            ConeAngle = 45f,
+            Gravity = new Vector3(0, -3f, 0),
+            LocalSpace = true,
         });
         sparkle.SetActive(false);
         lm.showparticleoncomplete = sparkle;
