@@ -104,6 +104,7 @@ public sealed partial class AdsManager
             };
             sdk.Rewarded.DisplayFailed += (_, _, _) => LoadRewardedAd();
             sdk.Rewarded.Hidden += (_, _) => { LoadRewardedAd(); AdOnce = true; };
+            sdk.Rewarded.RewardReceived += (_, _, _) => OnRewardedVideoComplete();
         }
         LoadRewardedAd();
     }

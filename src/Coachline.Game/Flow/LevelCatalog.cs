@@ -71,6 +71,25 @@ public static class LevelCatalog
         _ => null,
     };
 
+    /// <summary>The name of the completion event for a mode, or null when none is sent (the time trial never).</summary>
+    public static string? CompleteEvent(int mode, int currentLevel) => mode switch
+    {
+        1 => "City_Mode_complete" + Num(currentLevel + 1),
+        2 when currentLevel >= FirstOffroadLevel => "OffRoad_Mode_complete" + Num(currentLevel - 19),
+        4 when currentLevel >= FirstRacingLevel => "Racing_Mode_complete" + Num(currentLevel - 40),
+        _ => null,
+    };
+
+    /// <summary>The name of the failure event for a mode; off-road and racing numbers have no range test.</summary>
+    public static string? FailEvent(int mode, int currentLevel) => mode switch
+    {
+        1 => "City_Mode_fail" + Num(currentLevel + 1),
+        2 => "OffRoad_Mode_fail" + Num(currentLevel - 19),
+        3 => "TimeTrail_Mode_fail",
+        4 => "Racing_Mode_fail" + Num(currentLevel - 40),
+        _ => null,
+    };
+
     /// <summary>The level number the HUD shows: a space and the index plus one.</summary>
     public static string HudNumber(int levelIndex) => " " + Num(levelIndex + 1);
 

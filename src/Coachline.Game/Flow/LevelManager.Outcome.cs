@@ -1,11 +1,271 @@
+using Coachline.Engine.Audio;
+using Coachline.Engine.Scenes;
+using Coachline.Engine.Settings;
+using Coachline.Engine.Ui;
+using Coachline.Game.Ads;
+using Coachline.Game.Race;
+using Coachline.Game.Route;
+using Coachline.Kit.Vehicles;
+
 namespace Coachline.Game.Flow;
 
 /// <summary>How a level ends: completion with its reward, failure, and the outcome panels' buttons.</summary>
 public sealed partial class LevelManager
 {
-    /// <summary>Starts the completion sequence, once per level.</summary>
-    public void LevelComplete() { }
+    public const float CompletionDelay = 4f;
+    public const float FailureDelay = 1f;
+    public const int BaseLevelReward = 1000;
+    public const int FreeCoins = 1000;
+    public const float ReviveSeconds = 60f;
 
-    /// <summary>Starts the failure sequence.</summary>
-    public void CallLevelFailed() { }
+    // Panels.
+    public Canvas? CanvasPanelcomplete;
+    public Canvas? LevelCompletepanel;
+    public Canvas? LevelFailedpanel;
+    public Canvas? Reward2xPanel;
+
+    // Result texts and pictures.
+    public Text? TimeBonasText;
+    public Text? TotalCoins;
+    public Text? claimCoins;
+    public List<Text> LeaderBoardTextResult = new();
+    public SceneObject? lvlcompleteImage;
+    public SceneObject? leaderboardImage;
+    public SceneObject? RestartBtnofRacing;
+
+    // Buttons.
+    public SceneObject? NextBtn;
+    public SceneObject? FinishBtn;
+    public SceneObject? ModeChangeBtn;
+
+    public SceneObject? showparticleoncomplete;
+    public List<AudioSource> Audio = new();
+
+    public int TotalLevelReward;
+    public int deReward;
+    public bool onceComplete;
+
+    // The free-coins button pressed before its video; the grant makes it unusable.
+    private Button? _freeCoinsButton;
+
+    private TimeCounter? Clock => Timedetail ?? time_counter;
+
+    /// <summary>The time bonus for the seconds a level took: 750 up to 210 s, 500 up to 300 s, 300 after.</summary>
+    public static int TimeBonus(float secondsTaken) => secondsTaken <= 210f ? 750 : secondsTaken <= 300f ? 500 : 300;
+
+    /// <summary>Starts the completion sequence, once per level.</summary>
+    public void LevelComplete()
+    {
+        if (onceComplete) return;
+        onceComplete = true;
+        StartSequence(Completion());
+    }
+
+    private IEnumerator<Wait> Completion()
+    {
+        yield return Wait.RealSeconds(CompletionDelay);
+        AdsManager.Instance?.ShowInterAd();
+        AudioListener.Volume = 0f;
+        Passengers.lapCounter = 0;
+        if (Clock is { } clock) clock.timerIsRunning = false;
+
+        int bonus = TimeBonus(Clock?.timeConsumed ?? 0f);
+        SetText(TimeBonasText, bonus);
+        TotalLevelReward = bonus + BaseLevelReward;
+        SetText(TotalCoins, TotalLevelReward);
+        AddCoins(TotalLevelReward);
+        SetText(claimCoins, 2 * TotalLevelReward);
+
+        showparticleoncomplete?.SetActive(false);
+        CanvasPanelcomplete?.Show(false);
+        if (levelIndex is LevelCatalog.LastCityLevel or LevelCatalog.LastOffroadLevel or LevelCatalog.TimeTrialLevel)
+        {
+            NextBtn?.SetActive(false);
+            ModeChangeBtn?.SetActive(true);
+        }
+        if (LevelCatalog.IsRacing(levelIndex))
+        {
+            lvlcompleteImage?.SetActive(false);
+            leaderboardImage?.SetActive(true);
+            RestartBtnofRacing?.SetActive(true);
+            if (LeaderBoardManager.instance is { } board)
+                for (int i = 0; i < LeaderBoardTextResult.Count && i < board.positions.Length; i++)
+                    LeaderBoardTextResult[i].Value = board.positions[i].Value;
+            if (levelIndex == LevelCatalog.LastLevel)
+            {
+                NextBtn?.SetActive(false);
+                FinishBtn?.SetActive(true);
+            }
+        }
+        LevelCompletepanel?.Show(true);
+        HideBusTemplates();
+
+        if (levelIndex >= 4) Settings.SetInt(StoredKeys.OffroadModeUnlock, 1);
+        if (levelIndex >= 9) Settings.SetInt(StoredKeys.BusTravelModeUnlock, 1);
+        if (levelIndex >= 14) Settings.SetInt(StoredKeys.TimeTrialModeUnlock, 1);
+        if (levelIndex >= 19) Settings.SetInt(StoredKeys.RacingModeUnlock, 1);
+        CountLevelPlayed();
+
+        SilenceBus();
+        if (PlayerBus?.GetComponent<VehicleController>() is { } vehicle) vehicle.ControlsEnabled = false;
+
+        var done = LevelCatalog.CompleteEvent(Settings.GetInt(StoredKeys.Mode), currentLevel);
+        if (done != null) AdsManager.Instance?.LogEvent(done);
+    }
+
+    /// <summary>Progress counters move on only when this level is the one they point at.</summary>
+    private static void CountLevelPlayed()
+    {
+        int i = levelIndex;
+        if (i <= 18 && Settings.GetInt(StoredKeys.LevelsPlayed) == i)
+            Settings.SetInt(StoredKeys.LevelsPlayed, i + 1);
+        if (i is >= 20 and <= 38 && Settings.GetInt(StoredKeys.LevelsPlayed2) + 20 == i)
+            Settings.SetInt(StoredKeys.LevelsPlayed2, Settings.GetInt(StoredKeys.LevelsPlayed2) + 1);
+        if (i >= LevelCatalog.FirstRacingLevel && Settings.GetInt(StoredKeys.LevelsPlayed3) + 41 == i)
+            Settings.SetInt(StoredKeys.LevelsPlayed3, Settings.GetInt(StoredKeys.LevelsPlayed3) + 1);
+    }
+
+    private void HideBusTemplates()
+    {
+        foreach (var bus in Buses) bus.SetActive(false);
+    }
+
+    /// <summary>Every sound source on and under the player bus is collected and switched off.</summary>
+    private void SilenceBus()
+    {
+        Audio.Clear();
+        if (PlayerBus == null) return;
+        Audio.AddRange(PlayerBus.GetComponentsInChildren<AudioSource>(includeInactive: true));
+        foreach (var source in Audio) source.Enabled = false;
+    }
+
+    private static void SetText(Text? text, int value)
+    {
+        if (text != null) text.Value = LevelCatalog.Num(value);
+    }
+
+    /// <summary>Starts the failure sequence; every call runs it again.</summary>
+    public void CallLevelFailed() => StartSequence(LevelFailed());
+
+    /// <summary>The failure sequence, also started directly by a pedestrian hit.</summary>
+    public IEnumerator<Wait> LevelFailed()
+    {
+        yield return Wait.RealSeconds(FailureDelay);
+        LevelFailedpanel?.Show(true);
+        AudioListener.Volume = 0f;
+        HideBusTemplates();
+        SilenceBus();
+        var failed = LevelCatalog.FailEvent(Settings.GetInt(StoredKeys.Mode), currentLevel);
+        if (failed != null) AdsManager.Instance?.LogEvent(failed);
+        ShowAds();
+    }
+
+    // ----- reward-video offers: each sets the option and asks for a video --------------------------------------
+
+    public void DoubleReward() => OfferRewardVideo(2);
+
+    public void ReviveReward(Button? pressed = null)
+    {
+        AdsManager.Instance?.HideMRECsBanner();
+        if (pressed != null) pressed.Interactable = false;
+        OfferRewardVideo(5);
+    }
+
+    public void SkipLevel()
+    {
+        if (AdsManager.Instance is not { } ads) return;
+        ads.LogEvent("GetReward_SkipLevel");
+        OfferRewardVideo(15);
+    }
+
+    public void Get1000freeCoins(Button? pressed = null)
+    {
+        Time.Scale = 1f;
+        AdsManager.Instance?.HideMRECsBanner();
+        _freeCoinsButton = pressed;
+        OfferRewardVideo(14);
+    }
+
+    private static void OfferRewardVideo(int option)
+    {
+        if (AdsManager.Instance is not { } ads) return;
+        ads.Option = option;
+        ads.ShowRewardedAd();
+    }
+
+    // ----- reward callbacks, after a completed video --------------------------------------------------------
+
+    public void _DoubleReward()
+    {
+        SetText(TotalCoins, 2 * TotalLevelReward);
+        AddCoins(TotalLevelReward);
+    }
+
+    /// <summary>The shown total follows the factor; the balance gains one more reward whatever it is.</summary>
+    public void Award_2xCoinsOnSpinner(int sceleFactor)
+    {
+        deReward = sceleFactor * TotalLevelReward;
+        SetText(TotalCoins, deReward);
+        AddCoins(TotalLevelReward);
+    }
+
+    /// <summary>Revive: the clock runs again; the time trial gets a minute and can time out again.</summary>
+    public void ResetRewarded()
+    {
+        LevelFailedpanel?.Show(false);
+        AdsManager.Instance?.HideMRECsBanner();
+        if (Clock is { } clock)
+        {
+            clock.timerIsRunning = true;
+            if (levelIndex == LevelCatalog.TimeTrialLevel)
+            {
+                clock.timeRemaining = ReviveSeconds;
+                clock.once = false;
+            }
+        }
+        Time.Scale = 1f;
+        AudioListener.Volume = 1f;
+    }
+
+    /// <summary>
+    /// Counts the level as played and loads the next one. The last level has no next one, so skipping it
+    /// returns to the menu instead of loading a level index the game does not have.
+    /// </summary>
+    public void _SkipLevel()
+    {
+        CountLevelPlayed();
+        Loading?.SetActive(true);
+        Time.Scale = 1f;
+        AudioListener.Volume = 1f;
+        PausePanel?.Show(false);
+        AdsManager.Instance?.HideMRECsBanner();
+        if (levelIndex >= LevelCatalog.LastLevel)
+        {
+            MainScene();
+            return;
+        }
+        levelIndex++;
+        Settings.SetInt(StoredKeys.LevelSelected, Settings.GetInt(StoredKeys.LevelSelected) + 1);
+        Scene.Load(Scene.ActiveIndex);
+    }
+
+    public void _Get1000freeCoins()
+    {
+        AdsManager.Instance?.LogEvent("User_clicked_FreeCoinsBtn_On_GamePlayPanels");
+        AddCoins(FreeCoins);
+        if (_freeCoinsButton != null) _freeCoinsButton.Interactable = false;
+    }
+
+    // ----- leaving the level ------------------------------------------------------------------------------
+
+    /// <summary>Next via the garage: the menu opens the garage, whose next button starts the following level.</summary>
+    public void OnNext()
+    {
+        AdsManager.Instance?.HideMRECsBanner();
+        Settings.SetInt(StoredKeys.IsNext, 1);
+        CallAfter(1f, MainScene);
+    }
+
+    /// <summary>Loads the scene before the running one: the menu.</summary>
+    public void MainScene() => Scene.Load(Scene.ActiveIndex - 1);
 }

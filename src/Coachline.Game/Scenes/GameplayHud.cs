@@ -48,7 +48,9 @@ public static class GameplayHud
         lm.HighestCoinsText = B.Label(coins, "CoinText", "0", UiRect.Stretch(56, 0, 14, 0), 30, Palette.Accent, TextAlign.Right, bold: true);
 
         var clock = B.Panel(hud, "ClockBar", new UiRect { AnchorMin = A(0.5f, 0), AnchorMax = A(0.5f, 0), Pivot = A(0.5f, 0), Position = A(0, 18), SizeDelta = A(170, 58) }, Palette.PanelBlue, ImageShape.Rounded);
-        B.Label(clock, "ClockText", "10:00", UiRect.Stretch(), 32, Palette.Paper, bold: true);
+        lm.time_counter.timeText = B.Label(clock, "ClockText", "10:00", UiRect.Stretch(), 32, Palette.Paper, bold: true);
+        // City and racing levels run on this authored time; off-road and the time trial set their own.
+        lm.time_counter.timeRemaining = 600f;
 
         var passengers = B.Panel(hud, "PassengersCounterBar", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(20, 84), SizeDelta = A(170, 48) }, Palette.PanelBlue, ImageShape.Rounded);
         var person = B.Panel(passengers, "PersonIcon", new UiRect { AnchorMin = A(0, 0.5f), AnchorMax = A(0, 0.5f), Position = A(26, 0), SizeDelta = A(34, 34) }, Color.Clear);

@@ -82,7 +82,7 @@ public sealed class AnalyticsSdk
         if (!_collectionEnabled) return;
         if (!IsValidName(name))
         {
-            Log.Warn($"analytics: event name '{name}' is not valid (a letter, then letters, digits or _, at most 40); dropped");
+            Log.Warn($"analytics: event name '{name}' is not valid (a letter, then letters, digits, _ or -, at most 100); dropped");
             return;
         }
         var e = new AnalyticsEvent(DateTimeOffset.UtcNow, name, parameters?.ToArray() ?? Array.Empty<AnalyticsParameter>());
@@ -95,9 +95,10 @@ public sealed class AnalyticsSdk
 
     internal static bool IsValidName(string? name)
     {
-        if (string.IsNullOrEmpty(name) || name.Length > 40 || !char.IsAsciiLetter(name[0])) return false;
+        // Wide enough for every name the game sends, negative level numbers ("…_fail-14") included.
+        if (string.IsNullOrEmpty(name) || name.Length > 100 || !char.IsAsciiLetter(name[0])) return false;
         foreach (char c in name)
-            if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-') return false;
         return true;
     }
 

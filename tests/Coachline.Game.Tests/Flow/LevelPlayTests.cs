@@ -26,7 +26,7 @@ public class LevelPlayTests
         Assert.Equal(density, render.FogDensity, 4);
         if (fogSwitched) Assert.True(render.Fog);
         Assert.Equal(sky, render.Sky.Name);
-        Assert.Equal(clock, lm.time_counter!.timeRemaining);
+        Assert.Equal(clock, lm.time_counter!.timeRemaining + lm.time_counter.timeConsumed, 3); // it has started counting
         Assert.Equal(far, lm.main_Camera!.Camera!.Far);
         Assert.Equal(minimap, lm.MiniMapImage!.ActiveSelf);
         Assert.Equal(lvlBar, lm.LvlCounterBar!.ActiveSelf);

@@ -1,0 +1,68 @@
+using Coachline.Game.Ads;
+
+namespace Coachline.Game.Flow;
+
+/// <summary>
+/// The result panel's reward spinner: a needle eases back and forth, and where it stops picks the factor the
+/// shown total is multiplied by after a reward video (the centre pays most).
+/// </summary>
+public sealed class Levels2xReward : Component
+{
+    public const int RewardOption = 13;
+
+    public Transform? needle;
+    public bool istoRotate;
+    public float NeedleSpeed = 1f;
+    public SceneObject? ScoreMultiplierPanel;
+    public float zValue;
+    public float targetRot = 100f;
+    public int RewardValue;
+    public int MultiplierValue;
+
+    protected override void OnStart()
+    {
+        zValue = 0f;
+        istoRotate = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!istoRotate) return;
+        float t = Math.Clamp(Time.Delta * NeedleSpeed, 0f, 1f);
+        zValue += (targetRot - zValue) * t;
+        if (needle != null)
+        {
+            var e = needle.EulerAngles;
+            needle.EulerAngles = new Vector3(e.X, e.Y, zValue);
+        }
+        if (zValue >= 99f) targetRot = -100f;
+        else if (zValue <= -99f) targetRot = 100f;
+    }
+
+    /// <summary>The factor for a needle angle: 2 at the edges (80° and beyond), 3 between 30° and 80°, 5 inside.</summary>
+    public static int FactorAt(float angle)
+    {
+        float a = MathF.Abs(angle);
+        return a >= 80f ? 2 : a >= 30f ? 3 : 5;
+    }
+
+    /// <summary>The stop button: picks the factor and asks for the reward video that pays it.</summary>
+    public void StopAndShowReward()
+    {
+        istoRotate = false;
+        RewardValue = FactorAt(zValue);
+        if (AdsManager.Instance is { } ads)
+        {
+            ads.Option = RewardOption;
+            ads.scoreScaleFactor = RewardValue;
+            ads.ShowRewardedAd();
+        }
+        PanelClose();
+    }
+
+    public void PanelClose()
+    {
+        istoRotate = true;
+        LevelManager.Instance?.Reward2xPanel?.Show(false);
+    }
+}
