@@ -85,8 +85,15 @@ public static class GameplayRegistry
         var confetti = scene.Create("showparticleoncomplete");
         confetti.Add(new ParticleEffect
         {
-            MaxParticles = 400, EmissionRate = 160, Lifetime = 2.2f, StartSpeed = 7f, StartSize = 0.18f,
-            Color = Palette.Accent, EndColor = Palette.Go.WithAlpha(0f), Shape = EmitShape.Cone, ConeAngle = 40f,
+            MaxParticles = 400,
+            EmissionRate = 160,
+            Lifetime = 2.2f,
+            StartSpeed = 7f,
+            StartSize = 0.18f,
+            Color = Palette.Accent,
+            EndColor = Palette.Go.WithAlpha(0f),
+            Shape = EmitShape.Cone,
+            ConeAngle = 40f,
             Gravity = new Vector3(0, -5f, 0),
         });
         confetti.AddComponent<AtPlayerBus>();
@@ -96,9 +103,18 @@ public static class GameplayRegistry
         var sparks = scene.Create("CoinCollector");
         sparks.Add(new ParticleEffect
         {
-            MaxParticles = 60, EmissionRate = 200, Lifetime = 0.7f, StartSpeed = 4f, StartSize = 0.15f,
-            Color = new Color(1f, 0.85f, 0.2f), EndColor = new Color(1f, 0.6f, 0.1f, 0f), Shape = EmitShape.Sphere,
-            ShapeSize = new Vector3(0.4f, 0.4f, 0.4f), Gravity = new Vector3(0, -6f, 0), Looping = false, Duration = 0.25f,
+            MaxParticles = 60,
+            EmissionRate = 200,
+            Lifetime = 0.7f,
+            StartSpeed = 4f,
+            StartSize = 0.15f,
+            Color = new Color(1f, 0.85f, 0.2f),
+            EndColor = new Color(1f, 0.6f, 0.1f, 0f),
+            Shape = EmitShape.Sphere,
+            ShapeSize = new Vector3(0.4f, 0.4f, 0.4f),
+            Gravity = new Vector3(0, -6f, 0),
+            Looping = false,
+            Duration = 0.25f,
         });
         sparks.SetActive(false);
         lm.CoinCollector = sparks;

@@ -1,7 +1,7 @@
-using Coachline.Game.Route;
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
+using Coachline.Game.Route;
 using Coachline.Kit.Vehicles;
 
 namespace Coachline.Game.Vehicle;
