@@ -182,7 +182,7 @@ public static class StopBuilder
     private static (SceneObject Served, SceneObject Lamp) Pole(SceneObject stop, float ground)
     {
         var pole = stop.CreateChild("StopPole");
-        pole.Transform.LocalPosition = new Vector3(ParkedAt.X + 2.5f, ground, 7f);
+        pole.Transform.LocalPosition = new Vector3(ParkedAt.X + 2.5f, ground, 9.5f);
         Part(pole, "SignPost", new Vector3(0, 1.6f, 0), new Vector3(0.12f, 3.2f, 0.12f), Steel, PrimitiveShape.Cylinder);
         Part(pole, "Sign", new Vector3(0, 3.1f, 0), new Vector3(0.08f, 0.8f, 0.8f), SignBlue);
         Part(pole, "SignPlate", new Vector3(0, 3.1f, 0), new Vector3(0.1f, 0.34f, 0.6f), SignWhite);

@@ -1,4 +1,5 @@
 using Coachline.Engine.Animation;
+using Coachline.Engine.Rendering;
 
 namespace Coachline.Game.Vehicle;
 
@@ -14,10 +15,24 @@ public static class BusDoors
     public const float SlideSeconds = 0.8f;
     private static readonly Vector3 Slide = new(0.12f, 0, -1.05f);
 
+    private static readonly Material Dark = new(new Color(0.04f, 0.04f, 0.05f)) { Name = "Doorway" };
+
+    /// <summary>A dark opening in the shell behind a door leaf, seen once the leaf slides away.</summary>
+    private static void Doorway(Transform? leaf)
+    {
+        if (leaf?.Parent is not { } body) return;
+        var hole = body.Object.CreateChild(leaf.Object.Name + " Opening");
+        hole.Transform.LocalPosition = leaf.LocalPosition - new Vector3(0.02f, 0, 0);
+        hole.Transform.LocalScale = new Vector3(0.02f, leaf.LocalScale.Y, leaf.LocalScale.Z);
+        hole.Add(new MeshRenderer { Material = Dark });
+    }
+
     public static AnimationController Add(SceneObject root)
     {
         var front = root.Transform.Find(Front);
         var rear = root.Transform.Find(Rear);
+        Doorway(front);
+        Doorway(rear);
         var f = front?.LocalPosition ?? Vector3.Zero;
         var r = rear?.LocalPosition ?? Vector3.Zero;
 
