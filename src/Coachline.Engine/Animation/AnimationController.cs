@@ -95,8 +95,10 @@ public sealed class AnimationController : Component
             Play(tr.To, tr.Fade);
             break;
         }
-        foreach (var c in Object.Components)
-            if (c is IAnimationIK ik && c.Enabled) ik.OnAnimationIK(this);
+        // By index: enumerating the read-only list would box an enumerator every frame.
+        var components = Object.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IAnimationIK ik && components[i].Enabled) ik.OnAnimationIK(this);
 
         float dt = Time.Delta * Speed;
         StateTime += dt;

@@ -7,10 +7,7 @@ namespace Coachline.Game.Content;
 /// <summary>Builds a level's route objects from its file: stops, coins, fuel cans, checkpoints, lap points, triggers.</summary>
 public static class RouteBuilder
 {
-    private static readonly Material StopGlow = new(new Color(0.2f, 0.85f, 1f, 0.45f)) { Name = "StopGlow", Emission = new Color(0.1f, 0.5f, 0.7f), Unlit = true };
-    private static readonly Material CompleteGlow = new(new Color(1f, 0.8f, 0.1f, 0.45f)) { Name = "CompleteGlow", Emission = new Color(0.6f, 0.45f, 0.05f), Unlit = true };
     private static readonly Material Pole = new(new Color(0.35f, 0.38f, 0.42f)) { Name = "Pole" };
-    private static readonly Material Sign = new(new Color(0.1f, 0.45f, 0.85f)) { Name = "StopSign", Emission = new Color(0.05f, 0.15f, 0.3f) };
     private static readonly Material Gold = new(new Color(1f, 0.78f, 0.15f)) { Name = "Coin", Emission = new Color(0.35f, 0.25f, 0f) };
     private static readonly Material FuelRed = new(new Color(0.85f, 0.12f, 0.1f)) { Name = "FuelCan" };
     private static readonly Material GateMat = new(new Color(0.95f, 0.95f, 0.95f, 0.35f)) { Name = "Gate", Unlit = true };
@@ -18,15 +15,11 @@ public static class RouteBuilder
     public static SceneObject Build(SceneObject holder, LevelContent c, PlaceResolver places)
     {
         var root = holder.CreateChild($"Route{c.Level:00}");
+        bool city = c.Environment == "city";
         for (int i = 0; i < c.Stops.Count; i++)
         {
-            var s = c.Stops[i];
-            var (pos, rot) = places.Resolve(c, $"stops[{i}].place", s.Place!);
-            var stop = Place(root, $"Stop{i + 1}", pos, rot);
-            stop.Tag = s.Complete ? Tags.LevelComp : s.Kind == "free" ? Tags.FreeMode : SceneObject.Untagged;
-            stop.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(6, 4, 14), Center = new Vector3(0, 2, 0) });
-            stop.Add(new RouteStop { Index = i, Kind = s.Kind, PassengerCount = s.Passengers, CompletesLevel = s.Complete });
-            StopMarker(stop, s.Complete);
+            var (pos, rot) = places.Resolve(c, $"stops[{i}].place", c.Stops[i].Place!);
+            StopBuilder.Build(root, $"Stop{i + 1}", pos, rot, c.Stops[i], i, city);
         }
         for (int i = 0; i < c.Coins.Count; i++)
         {
@@ -80,26 +73,6 @@ public static class RouteBuilder
         o.Transform.LocalPosition = pos;
         o.Transform.LocalRotation = rot;
         return o;
-    }
-
-    private static void StopMarker(SceneObject stop, bool complete)
-    {
-        var ring = stop.CreateChild("Highlighter");
-        ring.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
-        ring.Transform.LocalScale = new Vector3(6, 0.1f, 14);
-        ring.Add(new MeshRenderer { Shape = PrimitiveShape.Box, Material = complete ? CompleteGlow : StopGlow });
-        var beam = stop.CreateChild("Beacon");
-        beam.Transform.LocalPosition = new Vector3(0, 6, 0);
-        beam.Transform.LocalScale = new Vector3(0.6f, 12, 0.6f);
-        beam.Add(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = complete ? CompleteGlow : StopGlow });
-        var post = stop.CreateChild("SignPost");
-        post.Transform.LocalPosition = new Vector3(4.2f, 1.5f, 5f);
-        post.Transform.LocalScale = new Vector3(0.12f, 3f, 0.12f);
-        post.Add(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = Pole });
-        var sign = stop.CreateChild("Sign");
-        sign.Transform.LocalPosition = new Vector3(4.2f, 3.2f, 5f);
-        sign.Transform.LocalScale = new Vector3(0.08f, 0.7f, 0.7f);
-        sign.Add(new MeshRenderer { Material = Sign });
     }
 
     private static void Gate(SceneObject at, float width)

@@ -1,10 +1,122 @@
+using Coachline.Engine.Audio;
+using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
+using Coachline.Engine.Ui;
 using Coachline.Game.Flow;
+using B = Coachline.Game.Scenes.Build;
 
 namespace Coachline.Game.Scenes;
 
 /// <summary>The sounds, screens and effects the route's stops, coins and events use through the level controller.</summary>
 public static class GameplayRegistry
 {
-    public static void Build(Scene scene, LevelManager lm) { }
+    private static Vector2 A(float x, float y) => new(x, y);
+
+    public static void Build(Scene scene, LevelManager lm)
+    {
+        Sounds(scene, lm);
+        Screens(scene, lm);
+        Effects(scene, lm);
+    }
+
+    private static void Sounds(Scene scene, LevelManager lm)
+    {
+        var audio = scene.Create("StopAudio");
+        AudioSource Source(string name, AudioClip clip, bool loop = false) =>
+            audio.CreateChild(name).Add(new AudioSource { Clip = clip, Loop = loop });
+        lm.BusDoorSound = Source("BusDoorSound", GameSounds.DoorHiss);
+        lm.Driverchanged = Source("Driverchanged", GameSounds.DriverBell);
+        lm.CompleteSound = Source("CompleteSound", GameSounds.CompleteFanfare);
+        lm.CoinsSound = Source("CoinsSound", GameSounds.CoinsTill, loop: true);
+        lm.Ticket = Source("Ticket", GameSounds.TicketPrinter);
+        lm.CCTVSounds = Source("CCTVSounds", GameSounds.CctvNotice);
+        for (int i = 0; i < GameSounds.NextStop.Count; i++) lm.NextStop.Add(Source($"NextStop{i + 1}", GameSounds.NextStop[i]));
+        lm.Drivesafesound = Source("Drivesafesound", GameSounds.DriveSafeWarning);
+        lm.CoinCollectionSound = Source("CoinCollectionSound", GameSounds.CoinPickup);
+        for (int i = 0; i < GameSounds.Laps.Count; i++) lm.LapsSounds.Add(Source($"LapSound{i + 1}", GameSounds.Laps[i]));
+    }
+
+    private static void Screens(Scene scene, LevelManager lm)
+    {
+        lm.ControlsCanvas = scene.Roots.FirstOrDefault(r => r.Name == "ControlsCanvas");
+
+        var fadeCanvas = B.Canvas(scene, "FadeCanvas", sortOrder: 15);
+        fadeCanvas.GetComponent<InputReceiver>()!.Enabled = false; // a fade never takes a touch
+        var fade = B.Panel(fadeCanvas, "FadeInOutScren", UiRect.Stretch(), Color.Black);
+        fade.GetComponent<Image>()!.RaycastTarget = false;
+        fade.AddComponent<ScreenFade>();
+        fade.SetActive(false);
+        lm.FadeInOutScren = fade;
+
+        var stopCanvas = B.Canvas(scene, "StopCanvas", sortOrder: 6);
+        stopCanvas.GetComponent<InputReceiver>()!.Enabled = false;
+        var toast = B.Panel(stopCanvas, "PassengerAnim", UiRect.At(A(0.5f, 0), A(0, 130), A(420, 70)), Palette.Go.WithAlpha(0.92f), ImageShape.Rounded);
+        var person = B.Panel(toast, "PersonIcon", UiRect.At(A(0, 0.5f), A(44, 0), A(44, 44)), Color.Clear);
+        person.GetComponent<Image>()!.Icon = "person";
+        person.GetComponent<Image>()!.IconColor = Palette.Paper;
+        B.Label(toast, "Text", "PASSENGERS ON BOARD", UiRect.Stretch(76, 0, 16, 0), 28, Palette.Paper, bold: true);
+        toast.SetActive(false);
+        lm.passengeranim = toast;
+
+        if (lm.hud != null)
+        {
+            var coins = B.Panel(lm.hud, "LevelCoins", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(404, 18), SizeDelta = A(140, 58) }, Palette.PanelBlue, ImageShape.Rounded);
+            var icon = B.Panel(coins, "CoinIcon", UiRect.At(A(0, 0.5f), A(28, 0), A(30, 30)), Palette.Accent, ImageShape.Circle);
+            icon.GetComponent<Image>()!.Icon = "coin";
+            lm.NoOfCoins = B.Label(coins, "NoOfCoins", ":0", UiRect.Stretch(50, 0, 14, 0), 28, Palette.Accent, TextAlign.Left, bold: true);
+        }
+
+        var banner = B.Canvas(scene, "CompleteBanner", sortOrder: 35, shown: false);
+        lm.CanvasPanelcomplete = banner.GetComponent<Canvas>();
+        var strip = B.Panel(banner, "Strip", new UiRect { AnchorMin = A(0, 0.3f), AnchorMax = A(1, 0.3f), Pivot = A(0.5f, 0.5f), SizeDelta = A(0, 120) }, Palette.Night.WithAlpha(0.9f));
+        strip.GetComponent<Image>()!.Outline = Palette.Accent;
+        B.Label(strip, "Text", "ROUTE COMPLETE!", UiRect.Stretch(), 64, Palette.Accent, bold: true, shadow: true);
+
+        var failed = B.Canvas(scene, "LevelFailedPanel", sortOrder: 36, shown: false);
+        lm.LevelFailedpanel = failed.GetComponent<Canvas>();
+        B.Panel(failed, "Dim", UiRect.Stretch(), Palette.Shade);
+        var card = B.Panel(failed, "Card", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(640, 360)), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
+        card.GetComponent<Image>()!.Outline = Palette.Stop;
+        B.Label(card, "Heading", "LEVEL FAILED", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 30), SizeDelta = A(-40, 70) }, 48, Palette.Stop, bold: true);
+    }
+
+    private static void Effects(Scene scene, LevelManager lm)
+    {
+        var confetti = scene.Create("showparticleoncomplete");
+        confetti.Add(new ParticleEffect
+        {
+            MaxParticles = 400,
+            EmissionRate = 160,
+            Lifetime = 2.2f,
+            StartSpeed = 7f,
+            StartSize = 0.18f,
+            Color = Palette.Accent,
+            EndColor = Palette.Go.WithAlpha(0f),
+            Shape = EmitShape.Cone,
+            ConeAngle = 40f,
+            Gravity = new Vector3(0, -5f, 0),
+        });
+        confetti.AddComponent<AtPlayerBus>();
+        confetti.SetActive(false);
+        lm.showparticleoncomplete = confetti;
+
+        var sparks = scene.Create("CoinCollector");
+        sparks.Add(new ParticleEffect
+        {
+            MaxParticles = 60,
+            EmissionRate = 200,
+            Lifetime = 0.7f,
+            StartSpeed = 4f,
+            StartSize = 0.15f,
+            Color = new Color(1f, 0.85f, 0.2f),
+            EndColor = new Color(1f, 0.6f, 0.1f, 0f),
+            Shape = EmitShape.Sphere,
+            ShapeSize = new Vector3(0.4f, 0.4f, 0.4f),
+            Gravity = new Vector3(0, -6f, 0),
+            Looping = false,
+            Duration = 0.25f,
+        });
+        sparks.SetActive(false);
+        lm.CoinCollector = sparks;
+    }
 }

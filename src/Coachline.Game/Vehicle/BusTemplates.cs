@@ -1,7 +1,7 @@
-using Coachline.Game.Route;
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
+using Coachline.Game.Route;
 using Coachline.Kit.Vehicles;
 
 namespace Coachline.Game.Vehicle;
@@ -9,7 +9,8 @@ namespace Coachline.Game.Vehicle;
 /// <summary>
 /// The player's buses, built from primitives. Every root carries a <see cref="Body"/>, a hull collider, its
 /// wheels and a <see cref="VehicleController"/>, and the named points the game uses: "InteriorCam",
-/// "CamPosition", "BoardingPath" and "AlightingPath" (each P0..P2), "Door", and Body/Cabin/InteriorExtra.
+/// "CamPosition", "BoardingPath" and "AlightingPath" (each P0..P2), "Door", and Body/Cabin/InteriorExtra, and
+/// a door animator (<see cref="BusDoors"/>) for the stops.
 /// </summary>
 public static class BusTemplates
 {
@@ -70,6 +71,7 @@ public static class BusTemplates
         });
         passengers.Point.AddRange(PathPoints(root, "BoardingPath"));
         root.Add(new reversepasseger()).Point.AddRange(PathPoints(root, "AlightingPath"));
+        BusDoors.Add(root);
 
         // Body and controller last: built at run time, they come to life with every part already there.
         float mass = look.Mass;
