@@ -11,8 +11,6 @@ public sealed partial class LevelManager
     public SceneObject? FadeInOutScren;
     public SceneObject? ControlsCanvas;
     public SceneObject? passengeranim;
-    public SceneObject? showparticleoncomplete;
-    public Canvas? CanvasPanelcomplete;
     public AudioSource? BusDoorSound;
     public AudioSource? Driverchanged;
     public AudioSource? CompleteSound;
@@ -26,7 +24,6 @@ public sealed partial class LevelManager
     public SceneObject? CoinCollector;
     public AudioSource? CoinCollectionSound;
     public List<AudioSource> LapsSounds = new();
-    public Canvas? LevelFailedpanel;
     public AudioSource? Drivesafesound;
 
     /// <summary>Stop events reached in this level run.</summary>

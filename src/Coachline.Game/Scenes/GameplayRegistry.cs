@@ -65,41 +65,10 @@ public static class GameplayRegistry
             icon.GetComponent<Image>()!.Icon = "coin";
             lm.NoOfCoins = B.Label(coins, "NoOfCoins", ":0", UiRect.Stretch(50, 0, 14, 0), 28, Palette.Accent, TextAlign.Left, bold: true);
         }
-
-        var banner = B.Canvas(scene, "CompleteBanner", sortOrder: 35, shown: false);
-        lm.CanvasPanelcomplete = banner.GetComponent<Canvas>();
-        var strip = B.Panel(banner, "Strip", new UiRect { AnchorMin = A(0, 0.3f), AnchorMax = A(1, 0.3f), Pivot = A(0.5f, 0.5f), SizeDelta = A(0, 120) }, Palette.Night.WithAlpha(0.9f));
-        strip.GetComponent<Image>()!.Outline = Palette.Accent;
-        B.Label(strip, "Text", "ROUTE COMPLETE!", UiRect.Stretch(), 64, Palette.Accent, bold: true, shadow: true);
-
-        var failed = B.Canvas(scene, "LevelFailedPanel", sortOrder: 36, shown: false);
-        lm.LevelFailedpanel = failed.GetComponent<Canvas>();
-        B.Panel(failed, "Dim", UiRect.Stretch(), Palette.Shade);
-        var card = B.Panel(failed, "Card", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(640, 360)), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
-        card.GetComponent<Image>()!.Outline = Palette.Stop;
-        B.Label(card, "Heading", "LEVEL FAILED", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 30), SizeDelta = A(-40, 70) }, 48, Palette.Stop, bold: true);
     }
 
     private static void Effects(Scene scene, LevelManager lm)
     {
-        var confetti = scene.Create("showparticleoncomplete");
-        confetti.Add(new ParticleEffect
-        {
-            MaxParticles = 400,
-            EmissionRate = 160,
-            Lifetime = 2.2f,
-            StartSpeed = 7f,
-            StartSize = 0.18f,
-            Color = Palette.Accent,
-            EndColor = Palette.Go.WithAlpha(0f),
-            Shape = EmitShape.Cone,
-            ConeAngle = 40f,
-            Gravity = new Vector3(0, -5f, 0),
-        });
-        confetti.AddComponent<AtPlayerBus>();
-        confetti.SetActive(false);
-        lm.showparticleoncomplete = confetti;
-
         var sparks = scene.Create("CoinCollector");
         sparks.Add(new ParticleEffect
         {
