@@ -41,6 +41,9 @@ public sealed class Autopilot : Component
     /// <summary>km/h never to go below in a bend.</summary>
     public float MinCornerKmh = 8f;
 
+    /// <summary>Turns the ignition on when it finds the engine off, as a player presses the power button.</summary>
+    public bool StartsEngine = true;
+
     public float StuckAfterSeconds = 4f;
     public float ReverseSeconds = 2.5f;
 
@@ -259,6 +262,7 @@ public sealed class Autopilot : Component
             _reverseLeft = 0f;
             return;
         }
+        if (!vehicle.EngineRunning && StartsEngine && !Finished) vehicle.StartEngine();
         if (_wheelbase < 0f) MeasureWheelbase(vehicle);
         if (_speedsDirty) CornerSpeeds(vehicle);
         float dt = Time.Delta;
