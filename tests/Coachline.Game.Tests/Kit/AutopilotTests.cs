@@ -87,6 +87,34 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void It_crawls_over_the_last_40_m_to_a_stop_point_rolls_through_it_and_picks_up_speed_after()
+    {
+        var (s, ap) = Drive(new[] { Vector3.Zero, new Vector3(0, 0, 500) });
+        ap.StopPoints = new[] { new Vector3(4.5f, 0, 250) };
+        float approach = 0f, through = float.NaN, after = 0f;
+        RunToEnd(s, ap, 90f, () =>
+        {
+            float z = s.T.Position.Z, v = s.Controller.SpeedKmh;
+            if (z is > 225 and < 250) approach = MathF.Max(approach, v);
+            if (float.IsNaN(through) && z > 250) through = v;
+            if (z is > 330 and < 380) after = MathF.Max(after, v);
+        });
+        Assert.True(approach < 18f, $"{approach:0} km/h approaching the stop");
+        Assert.InRange(through, 10f, 18f);
+        Assert.True(after > 35f, $"only {after:0} km/h after the stop");
+    }
+
+    [Fact]
+    public void It_turns_the_ignition_on_when_it_finds_the_engine_off()
+    {
+        var (s, ap) = Drive(new[] { Vector3.Zero, new Vector3(0, 0, 200) });
+        s.Controller.StopEngine();
+        s.Host.RunFor(3f);
+        Assert.True(s.Controller.EngineRunning);
+        Assert.True(s.Controller.SpeedKmh > 5f);
+    }
+
+    [Fact]
     public void It_gives_no_input_while_the_body_is_frozen_and_drives_on_after_release()
     {
         var (s, ap) = Drive(new[] { Vector3.Zero, new Vector3(0, 0, 300) });
