@@ -5,8 +5,10 @@ using Coachline.Engine.Audio;
 using Coachline.Engine.Device;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Settings;
+using Coachline.Game.Flow;
 using Coachline.Game.Scenes;
 using Coachline.Game.Scenes.Environments;
+using Coachline.Game.Vehicle;
 using Raylib_cs;
 
 namespace Coachline.Desktop;
@@ -116,10 +118,53 @@ public sealed class DesktopHost
         return runtime;
     }
 
+    /// <summary>Game seconds a headless autoplay may take before it counts as neither complete nor failed.</summary>
+    public const double AutoplayLimitSeconds = 30 * 60;
+
+    /// <summary>The autoplayer on the level controller, once the gameplay scene has one.</summary>
+    private static RouteAutopilot? AttachAutoplay(RouteAutopilot? current) =>
+        current == null && LevelManager.Instance is { } level ? RouteAutopilot.Attach(level) : current;
+
+    /// <summary>
+    /// The level played by the autopilot in fixed 1/60 s frames, unpaced. Prints the outcome line; 0 complete,
+    /// 1 failed, 3 neither within the time limit.
+    /// </summary>
+    private int RunAutoplayHeadless(Runtime runtime)
+    {
+        const float step = 1f / 60f;
+        int level = _options.Level ?? 0;
+        RouteAutopilot? auto = null;
+        var outcome = RunOutcome.Playing;
+        int frames = 0;
+        while (!runtime.Device.QuitRequested && (_options.Frames == null || frames < _options.Frames)
+               && frames * (double)step < AutoplayLimitSeconds)
+        {
+            runtime.Frame(step);
+            frames++;
+            auto = AttachAutoplay(auto);
+            if (auto != null && (outcome = auto.Outcome) != RunOutcome.Playing) break;
+        }
+        Log.Info($"host: autoplay ran {frames} frames ({frames * step:0} s of game time)");
+        int balance = runtime.Settings.GetInt(StoredKeys.HighestCoins);
+        switch (outcome)
+        {
+            case RunOutcome.Complete:
+                Console.WriteLine($"level {level} complete: reward {auto!.Reward()}, balance {balance}");
+                return 0;
+            case RunOutcome.Failed:
+                Console.WriteLine($"level {level} failed");
+                return 1;
+            default:
+                Console.WriteLine($"level {level} neither completed nor failed in {frames * step / 60:0} minutes of game time");
+                return 3;
+        }
+    }
+
     private int RunHeadless(SettingsStore settings, string dataDir)
     {
         if (_options.Screenshot != null) Log.Warn("host: no window, so no screenshot is taken");
         var runtime = CreateRuntime(settings, dataDir, null, null);
+        if (_options.Autoplay) return RunAutoplayHeadless(runtime);
         var clock = Stopwatch.StartNew();
         double last = 0, next = 0;
         int frames = 0;
@@ -161,6 +206,7 @@ public sealed class DesktopHost
         var intervals = new FrameTimes();
         double last = 0;
         int frames = 0;
+        RouteAutopilot? auto = null;
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
@@ -178,6 +224,7 @@ public sealed class DesktopHost
                 Raylib.EndDrawing();
                 last = now;
                 frames++;
+                if (_options.Autoplay) auto = AttachAutoplay(auto);
                 if (lastFrame) break;
             }
             if (_options.Screenshot != null && _options.Frames == null)

@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: Coachline.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--window WxH] " +
-        "[--fullscreen] [--offline] [--level N] [--bus B] [--scene N] [--circuit 4|5|6] [--help]";
+        "[--fullscreen] [--offline] [--level N] [--bus B] [--autoplay] [--scene N] [--circuit 4|5|6] [--help]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -27,6 +27,12 @@ public sealed class HostOptions
 
     /// <summary>With <see cref="Level"/>: the bus (0..10) to drive; stored as the chosen bus.</summary>
     public int? Bus { get; private set; }
+
+    /// <summary>
+    /// With <see cref="Level"/>: the autopilot plays the level. Headless, as fast as the machine allows, ending with
+    /// the outcome line and status.
+    /// </summary>
+    public bool Autoplay { get; private set; }
 
     /// <summary>With the circuit preview (scene 98): the one circuit to build.</summary>
     public int? Circuit { get; private set; }
@@ -49,6 +55,7 @@ public sealed class HostOptions
                 case "--headless": options.Headless = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--offline": options.Offline = true; break;
+                case "--autoplay": options.Autoplay = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--frames":
                     {
@@ -129,6 +136,11 @@ public sealed class HostOptions
                     error = $"unknown option '{a}'";
                     return false;
             }
+        }
+        if (options.Autoplay && options.Level == null)
+        {
+            error = "--autoplay needs --level N";
+            return false;
         }
         return true;
     }

@@ -30,6 +30,15 @@ public sealed class Transform
     /// <summary>Bumped on every change of this pose or an ancestor's; renderers and physics compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Counts re-parentings anywhere, so physics can skip looking for them when there were none.</summary>
+    internal static int ParentChanges;
+
+    /// <summary>Counts pose changes of transforms marked <see cref="WatchedByPhysics"/>.</summary>
+    internal static int WatchedChanges;
+
+    /// <summary>Set by physics on transforms of static colliders: their moves must reach the static grid.</summary>
+    internal bool WatchedByPhysics;
+
     /// <summary>Set by any change; whoever consumes it (physics, static batching) clears it.</summary>
     public bool HasChanged { get; set; }
 
@@ -168,6 +177,7 @@ public sealed class Transform
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
         _parent?._children.Remove(this);
         _parent = parent;
+        ParentChanges++;
         parent?._children.Add(this);
         if (keepWorldPose)
         {
@@ -227,6 +237,7 @@ public sealed class Transform
     {
         HasChanged = true;
         Version++;
+        if (WatchedByPhysics) WatchedChanges++;
         if (_dirty) { BumpChildren(); return; }
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();
@@ -238,6 +249,7 @@ public sealed class Transform
         {
             c.HasChanged = true;
             c.Version++;
+            if (c.WatchedByPhysics) WatchedChanges++;
             c._dirty = true;
             c.BumpChildren();
         }

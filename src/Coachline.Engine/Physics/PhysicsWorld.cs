@@ -37,6 +37,11 @@ public sealed partial class PhysicsWorld
     private readonly SpatialGrid _staticGrid = new(8f);
     private readonly PairTable _pairs = new();
     private bool _staticDirty = true, _gridsDirty = true, _attachAll;
+    // Skipping the per-collider scans when nothing they look for can have happened; the scans are unchanged.
+    private bool _idsDirty = true;
+    private int _seenParentChanges = -1, _seenWatchedChanges = -1;
+    private int[] _movingIds = new int[256];
+    private int _movingCount;
     private int _step;
 
     public PhysicsWorld(Runtime rt) => _rt = rt;
@@ -98,6 +103,7 @@ public sealed partial class PhysicsWorld
         c.IsStaticEntry = false;
         ColliderCount++;
         _gridsDirty = true;
+        _idsDirty = true;
         Attach(c);
     }
 
@@ -119,6 +125,7 @@ public sealed partial class PhysicsWorld
         c.Id = -1;
         ColliderCount--;
         _gridsDirty = true;
+        _idsDirty = true;
     }
 
     /// <summary>Finds the nearest registered body on the collider's object or above it, and moves it between sets.</summary>
@@ -147,6 +154,8 @@ public sealed partial class PhysicsWorld
         bool isStatic = body == null;
         // The static grid is rebuilt only when scenery joins or leaves it.
         if (isStatic != c.IsStaticEntry || (isStatic && c.NeedsAttach)) _staticDirty = true;
+        if (isStatic != c.IsStaticEntry) _idsDirty = true;
+        if (isStatic) c.Transform.WatchedByPhysics = true;
         c.AttachedBody = body;
         c.IsStaticEntry = isStatic;
         c.AttachedParent = c.Transform.Parent;
@@ -158,6 +167,9 @@ public sealed partial class PhysicsWorld
     {
         bool all = _attachAll;
         _attachAll = false;
+        // Colliders are attached as they register; later only a re-parenting or a body change can move one.
+        if (!all && Transform.ParentChanges == _seenParentChanges) return;
+        _seenParentChanges = Transform.ParentChanges;
         for (int id = 0; id < _colliderHigh; id++)
         {
             var c = _colliders[id];
@@ -272,15 +284,29 @@ public sealed partial class PhysicsWorld
         _dynamicGrid.Clear();
         _dynamicCount = 0;
         if (_dynamicIds.Length < _colliderHigh) Array.Resize(ref _dynamicIds, _colliders.Length);
-        for (int id = 0; id < _colliderHigh; id++)
+        if (_idsDirty || Transform.WatchedChanges != _seenWatchedChanges)
         {
-            var c = _colliders[id];
-            if (c == null) continue;
-            if (c.IsStaticEntry)
+            // A full scan: moving colliders, in id order, and whether any scenery moved.
+            _idsDirty = false;
+            _seenWatchedChanges = Transform.WatchedChanges;
+            if (_movingIds.Length < _colliders.Length) Array.Resize(ref _movingIds, _colliders.Length);
+            _movingCount = 0;
+            for (int id = 0; id < _colliderHigh; id++)
             {
-                if (c.Transform.Version != c.StaticVersion) _staticDirty = true;
-                continue;
+                var c = _colliders[id];
+                if (c == null) continue;
+                if (c.IsStaticEntry)
+                {
+                    if (c.Transform.Version != c.StaticVersion) _staticDirty = true;
+                    continue;
+                }
+                _movingIds[_movingCount++] = id;
             }
+        }
+        for (int i = 0; i < _movingCount; i++)
+        {
+            int id = _movingIds[i];
+            var c = _colliders[id]!;
             var box = c.Bounds;
             _boxes[id] = box;
             _owner[id] = c.AttachedBody?.Slot ?? -1;

@@ -159,9 +159,13 @@ public static class GameplayScene
     private static void Circuits(Scene scene, LevelManager lm)
     {
         var root = scene.Create("RaceEnvironments");
-        lm.Envirnoment4 = RaceCircuits.Build(root, 4);
-        lm.Envirnoment5 = RaceCircuits.Build(root, 5);
-        lm.Envirnoment6 = RaceCircuits.Build(root, 6);
+        // Only the level's own circuit is built (a thousand props each); the others stay empty, hidden roots.
+        int level = LevelManager.levelIndex;
+        int wanted = LevelCatalog.IsRacing(level) ? LevelCatalog.RacingEnvironment(level) : 0;
+        SceneObject Circuit(int which) => which == wanted ? RaceCircuits.Build(root, which) : root.CreateChild($"Envirnoment{which}");
+        lm.Envirnoment4 = Circuit(4);
+        lm.Envirnoment5 = Circuit(5);
+        lm.Envirnoment6 = Circuit(6);
         foreach (var e in new[] { lm.Envirnoment4, lm.Envirnoment5, lm.Envirnoment6 }) e.SetActive(false);
         scene.Create("LeaderBoardManager").AddComponent<LeaderBoardManager>();
     }

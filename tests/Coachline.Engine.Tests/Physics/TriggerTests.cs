@@ -141,6 +141,26 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_static_trigger_moves_with_its_parent()
+    {
+        SceneObject holder = null!, ball = null!;
+        var host = PhysicsScene.Load(s =>
+        {
+            holder = s.Create("holder");
+            holder.Transform.Position = new Vector3(0, 0, 50);
+            var zone = PhysicsScene.Box(s, "zone", new Vector3(0, 0, 50), new Vector3(2, 2, 2), trigger: true);
+            zone.Transform.SetParent(holder.Transform);
+            ball = PhysicsScene.Sphere(s, "ball", Vector3.Zero);
+        });
+        host.RunFor(0.5f);
+        Assert.Empty(ball.Rec().Events);
+
+        holder.Transform.Position = Vector3.Zero;
+        host.RunFor(0.1f);
+        Assert.Equal(1, ball.Rec().Count("enter"));
+    }
+
+    [Fact]
     public void A_collider_moved_to_another_body_reports_to_its_new_root_and_a_disabled_body_leaves_it_static()
     {
         SceneObject a = null!, b = null!, sensor = null!;

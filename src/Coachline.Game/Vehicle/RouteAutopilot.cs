@@ -1,0 +1,242 @@
+using Coachline.Engine.Settings;
+using Coachline.Engine.Ui;
+using Coachline.Game.Content;
+using Coachline.Game.Flow;
+using Coachline.Kit.Navigation;
+using Coachline.Kit.Vehicles;
+
+namespace Coachline.Game.Vehicle;
+
+/// <summary>
+/// Plays the level being shown as a player would: picks the controls, presses the objective panel's play button,
+/// and once the route is built drives the player's bus along the level's route through every stop with an
+/// <see cref="Autopilot"/>. After the level is over it does nothing more.
+/// </summary>
+public sealed class RouteAutopilot : Component
+{
+    public const float CityCruiseKmh = 45f;
+    public const float OffroadCruiseKmh = 35f;
+    public const float RaceCruiseKmh = 75f;
+
+    private LevelManager? _level;
+    private bool _played;
+    private bool _over;
+    private SceneObject? _completePanel;
+    private bool _panelLooked;
+    private int _coinsAtStart;
+
+    /// <summary>The driver on the player's bus, once the route is built.</summary>
+    public Autopilot? Driver { get; private set; }
+
+    /// <summary>Notes the stops the bus enters.</summary>
+    public StopProbe? Probe { get; private set; }
+
+    public RunOutcome Outcome { get; private set; }
+
+    /// <summary>Adds the autoplayer to the level controller's object, once.</summary>
+    public static RouteAutopilot Attach(LevelManager level)
+    {
+        var existing = level.GetComponent<RouteAutopilot>();
+        if (existing != null) return existing;
+        var ap = level.Object.AddComponent<RouteAutopilot>();
+        ap._level = level;
+        return ap;
+    }
+
+    protected override void OnStart() => _coinsAtStart = Settings.GetInt(StoredKeys.HighestCoins);
+
+    protected override void OnFrame()
+    {
+        var lm = _level ??= GetComponent<LevelManager>();
+        if (lm == null || _over) return;
+        Outcome = CheckOutcome(lm);
+        if (Outcome != RunOutcome.Playing)
+        {
+            _over = true;
+            return;
+        }
+        if (lm.ControlSelector is { ActiveInHierarchy: true } selector
+            && selector.FindChild("ButtonsChoice")?.GetComponent<Button>() is { } choice)
+            choice.Press();
+        if (!_played && lm.levelobjectivebutton is { ActiveInHierarchy: true } play && play.GetComponent<Button>() is { } button)
+        {
+            button.Press();
+            _played = true;
+        }
+        if (_played && Driver == null && lm.currentlevel != null && lm.PlayerBus != null) TakeTheWheel(lm, lm.PlayerBus, lm.currentlevel);
+    }
+
+    private void TakeTheWheel(LevelManager lm, SceneObject bus, SceneObject route)
+    {
+        var file = LevelFiles.Load(LevelManager.levelIndex);
+        var line = DrivingLine(file, out float offset);
+        var stops = new List<Vector3>();
+        for (int i = 1; route.FindChild($"Stop{i}") is { } stop; i++) stops.Add(stop.Transform.Position);
+        Probe = bus.GetComponent<StopProbe>() ?? bus.AddComponent<StopProbe>();
+        var driver = bus.GetComponent<Autopilot>() ?? bus.AddComponent<Autopilot>();
+        driver.CruiseKmh = file.Environment switch
+        {
+            "city" => CityCruiseKmh,
+            "offroadA" or "offroadB" => OffroadCruiseKmh,
+            _ => RaceCruiseKmh,
+        };
+        driver.LaneOffset = offset;
+        driver.SetPath(line);
+        driver.StopPoints = stops;
+        Driver = driver;
+        _ = lm;
+    }
+
+    /// <summary>
+    /// How the level stands. The result panel "LevelCompletePanel", when the scene has one, says it is complete;
+    /// without one, the bus standing in the trigger of the stop tagged "LevelComp" does.
+    /// </summary>
+    public RunOutcome CheckOutcome(LevelManager lm)
+    {
+        if (lm.IsFailed) return RunOutcome.Failed;
+        if (!_panelLooked)
+        {
+            _panelLooked = true;
+            foreach (var o in Runtime.AllObjects(includeInactive: true))
+                if (o.Name == "LevelCompletePanel") _completePanel = o;
+        }
+        if (_completePanel != null)
+        {
+            var canvas = _completePanel.GetComponent<Canvas>();
+            bool shown = _completePanel.ActiveInHierarchy && (canvas == null || canvas.Enabled);
+            return shown ? RunOutcome.Complete : RunOutcome.Playing;
+        }
+        bool stopped = Driver != null && (Driver.Finished || Driver.Held);
+        return Probe is { ReachedLevelComp: true } && stopped ? RunOutcome.Complete : RunOutcome.Playing;
+    }
+
+    /// <summary>The level controller's total reward when it keeps one, else the coins gained since play began.</summary>
+    public int Reward()
+    {
+        var lm = _level;
+        var field = lm?.GetType().GetField("TotalLevelReward");
+        if (field?.GetValue(lm) is int total) return total;
+        return Settings.GetInt(StoredKeys.HighestCoins) - _coinsAtStart;
+    }
+
+    // ----- the driving line ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// World points the bus follows for a level: its route's nodes (extended through any stop the route misses),
+    /// smoothed where the roads curve, ending just past the last stop; a race's loop for every lap. The lane
+    /// offset is a quarter of the road's width on two-way roads and nothing on a circuit.
+    /// </summary>
+    public static List<Vector3> DrivingLine(LevelContent file, out float laneOffset)
+    {
+        var graph = RoadGraphs.For(file.Environment) ?? throw new InvalidOperationException($"{file.FileName}: no road graph");
+        bool racing = file.Environment.StartsWith("circuit", StringComparison.Ordinal);
+        var ids = racing ? RaceNodes(file, graph) : RouteNodes(file, graph);
+        var corners = new List<Vector3>(ids.Count);
+        foreach (var id in ids) corners.Add(graph.PositionOf(id));
+        laneOffset = 0f;
+        if (!racing && ids.Count > 1)
+        {
+            // Route nodes need not be neighbours (city streets have a node mid-block): any road at the first will do.
+            var roads = graph.EdgesAt(graph.IndexOf(ids[0]));
+            laneOffset = (roads.Count > 0 ? graph.Edges[roads[0]].Width : 8f) * 0.25f;
+        }
+        // City streets meet at right angles and run straight; country roads and circuits curve between their nodes.
+        var line = file.Environment == "city" ? corners : Smooth(corners, 5f);
+        if (!racing) EndAtLastStop(file, graph, line);
+        return line;
+    }
+
+    private static List<string> RouteNodes(LevelContent file, RoadGraph graph)
+    {
+        var seq = new List<string>(file.Route);
+        var hop = new List<string>();
+        int cursor = 0;
+        foreach (var stop in file.Stops)
+        {
+            var p = stop.Place;
+            if (p?.At == null) continue;
+            int found = -1;
+            for (int k = cursor; k < seq.Count && found < 0; k++)
+                if (seq[k] == p.At && (p.Toward == null || (k + 1 < seq.Count && seq[k + 1] == p.Toward))) found = k;
+            if (found >= 0)
+            {
+                cursor = found;
+                continue;
+            }
+            // The route stops short of this stop: carry on along the shortest roads to it.
+            if (seq.Count == 0) seq.Add(p.At);
+            else if (PathFinder.FindNodes(graph, seq[^1], p.At, hop)) seq.AddRange(hop.Skip(1));
+            cursor = seq.Count - 1;
+            if (p.Toward != null && PathFinder.FindNodes(graph, p.At, p.Toward, hop)) seq.AddRange(hop.Skip(1));
+        }
+        return seq;
+    }
+
+    private static List<string> RaceNodes(LevelContent file, RoadGraph graph)
+    {
+        var loop = new List<string>();
+        foreach (var n in graph.Nodes)
+            if (n.Id.Length > 0 && !n.Id.Contains("_G", StringComparison.Ordinal)) loop.Add(n.Id);
+        var seq = new List<string>();
+        for (int lap = 0; lap < Math.Max(1, file.Laps); lap++) seq.AddRange(loop);
+        // Over the line once more, and on a little.
+        if (loop.Count > 2) seq.AddRange(loop.Take(3));
+        return seq;
+    }
+
+    /// <summary>Cuts the line a few metres past the last stop, so the bus comes to rest inside its bay.</summary>
+    private static void EndAtLastStop(LevelContent file, RoadGraph graph, List<Vector3> line)
+    {
+        if (file.Stops.Count == 0 || file.Stops[^1].Place is not { } last || line.Count < 2) return;
+        var onRoad = new PlaceData { At = last.At, Toward = last.Toward, Position = last.Position, Yaw = last.Yaw, Along = last.Along };
+        var (stop, _) = new PlaceResolver(graph).Resolve(file, "stops", onRoad);
+        // The last segment passing close to the stop is the one the bus reaches it on.
+        int seg = -1;
+        float t = 0f;
+        for (int i = 0; i < line.Count - 1; i++)
+        {
+            var a = new Vector2(line[i].X, line[i].Z);
+            var ab = new Vector2(line[i + 1].X, line[i + 1].Z) - a;
+            float u = Math.Clamp(Vector2.Dot(new Vector2(stop.X, stop.Z) - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+            if (Vector2.Distance(a + ab * u, new Vector2(stop.X, stop.Z)) < 6f)
+            {
+                seg = i;
+                t = u;
+            }
+        }
+        if (seg < 0) return;
+        var dir = line[seg + 1] - line[seg];
+        float len = new Vector2(dir.X, dir.Z).Length();
+        var end = Vector3.Lerp(line[seg], line[seg + 1], t) + (len > 1e-3f ? dir / len * 3f : Vector3.Zero);
+        line.RemoveRange(seg + 1, line.Count - seg - 1);
+        line.Add(end);
+    }
+
+    /// <summary>A Catmull-Rom curve through the points, sampled about every <paramref name="step"/> metres.</summary>
+    private static List<Vector3> Smooth(List<Vector3> p, float step)
+    {
+        if (p.Count < 3) return new List<Vector3>(p);
+        var result = new List<Vector3>();
+        for (int i = 0; i < p.Count - 1; i++)
+        {
+            var p0 = p[Math.Max(0, i - 1)];
+            var p1 = p[i];
+            var p2 = p[i + 1];
+            var p3 = p[Math.Min(p.Count - 1, i + 2)];
+            int n = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(p1, p2) / step));
+            for (int k = 0; k < n; k++)
+            {
+                float u = k / (float)n;
+                result.Add(CatmullRom(p0, p1, p2, p3, u));
+            }
+        }
+        result.Add(p[^1]);
+        return result;
+    }
+
+    private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+    {
+        float u2 = u * u, u3 = u2 * u;
+        return 0.5f * (2f * p1 + (p2 - p0) * u + (2f * p0 - 5f * p1 + 4f * p2 - p3) * u2 + (3f * p1 - p0 - 3f * p2 + p3) * u3);
+    }
+}
