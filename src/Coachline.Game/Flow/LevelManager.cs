@@ -226,8 +226,9 @@ public sealed partial class LevelManager : Component
             int n = board.positionCounters.Count;
             board.nums = new int[n];
             for (int k = 0; k < n - 1 && k < board.positions.Length; k++) board.positions[k].Value = board.positionCounters[k].name;
-            // Racers wait on the grid until the countdown ends.
+            // Racers wait on the grid, engines off, until the countdown ends and the race start turns them on.
             SetRacersKinematic(true);
+            PlayerBus?.GetComponent<VehicleController>()?.StopEngine();
         }
     }
 

@@ -21,9 +21,6 @@ public sealed class RouteAutopilot : Component
     private LevelManager? _level;
     private bool _played;
     private bool _over;
-    private SceneObject? _completePanel;
-    private bool _panelLooked;
-    private int _coinsAtStart;
 
     /// <summary>The driver on the player's bus, once the route is built.</summary>
     public Autopilot? Driver { get; private set; }
@@ -43,7 +40,6 @@ public sealed class RouteAutopilot : Component
         return ap;
     }
 
-    protected override void OnStart() => _coinsAtStart = Settings.GetInt(StoredKeys.HighestCoins);
 
     protected override void OnFrame()
     {
@@ -87,37 +83,15 @@ public sealed class RouteAutopilot : Component
         _ = lm;
     }
 
-    /// <summary>
-    /// How the level stands. The result panel "LevelCompletePanel", when the scene has one, says it is complete;
-    /// without one, the bus standing in the trigger of the stop tagged "LevelComp" does.
-    /// </summary>
+    /// <summary>How the level stands: complete once its result panel shows, failed once its failure panel does.</summary>
     public RunOutcome CheckOutcome(LevelManager lm)
     {
-        if (lm.IsFailed) return RunOutcome.Failed;
-        if (!_panelLooked)
-        {
-            _panelLooked = true;
-            foreach (var o in Runtime.AllObjects(includeInactive: true))
-                if (o.Name == "LevelCompletePanel") _completePanel = o;
-        }
-        if (_completePanel != null)
-        {
-            var canvas = _completePanel.GetComponent<Canvas>();
-            bool shown = _completePanel.ActiveInHierarchy && (canvas == null || canvas.Enabled);
-            return shown ? RunOutcome.Complete : RunOutcome.Playing;
-        }
-        bool stopped = Driver != null && (Driver.Finished || Driver.Held);
-        return Probe is { ReachedLevelComp: true } && stopped ? RunOutcome.Complete : RunOutcome.Playing;
+        if (lm.IsFailed || lm.LevelFailedpanel is { Enabled: true }) return RunOutcome.Failed;
+        return lm.LevelCompletepanel is { Enabled: true } ? RunOutcome.Complete : RunOutcome.Playing;
     }
 
-    /// <summary>The level controller's total reward when it keeps one, else the coins gained since play began.</summary>
-    public int Reward()
-    {
-        var lm = _level;
-        var field = lm?.GetType().GetField("TotalLevelReward");
-        if (field?.GetValue(lm) is int total) return total;
-        return Settings.GetInt(StoredKeys.HighestCoins) - _coinsAtStart;
-    }
+    /// <summary>What the level paid: the controller's reward once the level is complete.</summary>
+    public int Reward() => _level?.TotalLevelReward ?? 0;
 
     // ----- the driving line ----------------------------------------------------------------------------------
 

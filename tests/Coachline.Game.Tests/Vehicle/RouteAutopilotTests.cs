@@ -1,5 +1,6 @@
 using Coachline.Engine.Physics;
 using Coachline.Game.Content;
+using Coachline.Game.Route;
 using Coachline.Game.Vehicle;
 
 namespace Coachline.Game.Tests.Vehicle;
@@ -18,12 +19,15 @@ public class RouteAutopilotTests
     }
 
     [Theory]
-    [InlineData(0, 240f)]
-    [InlineData(20, 420f)]
-    [InlineData(9, 600f)] // right and left turns through the grid
-    public void From_the_play_button_it_drives_through_every_stop_in_order_to_the_last(int level, float maxSeconds)
+    [InlineData(0, 240f, "LevelsPlayed", 0, 1)]
+    [InlineData(1, 300f, "LevelsPlayed", 1, 2)]
+    [InlineData(20, 420f, "LevelsPlayed2", 0, 1)]
+    [InlineData(9, 600f, "LevelsPlayed", 3, 3)] // right and left turns; a level ahead of the counter leaves it
+    public void From_the_play_button_it_drives_every_stop_in_order_to_the_result_panel_and_is_paid(int level, float maxSeconds,
+        string counter, int before, int after)
     {
         var host = Gameplay.Start(level);
+        host.Runtime.Settings.SetInt(counter, before);
         var lm = host.Level();
         var auto = RouteAutopilot.Attach(lm);
         Assert.True(host.RunUntil(() => auto.Driver != null, 30f), "the route was never driven");
@@ -38,5 +42,15 @@ public class RouteAutopilotTests
         Assert.Equal(stops.Select(s => s.Name), log.Entered);
         Assert.Equal(Coachline.Game.Flow.Tags.LevelComp, stops[^1].Tag);
         Assert.True(lm.PlayerBus.Transform.Up.Y > 0.95f, "the bus is not upright");
+
+        // Paid as a player would be: the reward plus every coin picked up, and the progress counter moved on.
+        var settings = host.Runtime.Settings;
+        Assert.True(lm.LevelCompletepanel!.Enabled);
+        Assert.InRange(lm.TotalLevelReward, 1300, 1750);
+        int coins = lm.PlayerBus.GetComponent<Passengers>()!.Coins;
+        Assert.True(coins > 0, "no coin was picked up on the way");
+        Assert.Equal(lm.TotalLevelReward + coins, settings.GetInt("HighestCoins"));
+        Assert.Equal(after, settings.GetInt(counter));
+        Assert.Equal(level >= 4 ? 1 : 0, settings.GetInt("offroadmodeunlock"));
     }
 }
