@@ -31,7 +31,7 @@ public static class OffroadEnvironmentB
                 new Color(0.5f, 0.36f, 0.26f), new Vector2(3f, 1f)),
             LoopRadius = 345f,
             LoopWaves = new[] { (60f, 3, 2.2f), (50f, 2, 4.0f), (22f, 6, 0.7f) },
-            Spurs = new[] { (0.18f, 500f, 3f), (0.5f, 28f, 36.5f), (0.82f, 190f, -5f) },
+            Spurs = new[] { (0.23f, 500f, 3f), (0.5f, 28f, 36.5f), (0.82f, 190f, -5f) },
             Sky = new SkyGradient
             {
                 Name = "Desert",
