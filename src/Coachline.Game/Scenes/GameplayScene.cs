@@ -176,9 +176,16 @@ public static class GameplayScene
         rain.Transform.Position = new Vector3(0, 25, 0);
         rain.Add(new ParticleEffect
         {
-            MaxParticles = 1500, EmissionRate = 700, Lifetime = 1.6f, StartSpeed = 14f, StartSize = 0.08f,
-            Color = new Color(0.75f, 0.8f, 0.9f, 0.6f), Shape = EmitShape.Box, ShapeSize = new Vector3(80, 1, 80),
-            Gravity = new Vector3(0, -9.8f, 0), ConeAngle = 0,
+            MaxParticles = 1500,
+            EmissionRate = 700,
+            Lifetime = 1.6f,
+            StartSpeed = 14f,
+            StartSize = 0.08f,
+            Color = new Color(0.75f, 0.8f, 0.9f, 0.6f),
+            Shape = EmitShape.Box,
+            ShapeSize = new Vector3(80, 1, 80),
+            Gravity = new Vector3(0, -9.8f, 0),
+            ConeAngle = 0,
         });
         rain.SetActive(false);
         lm.RainEffect = rain;

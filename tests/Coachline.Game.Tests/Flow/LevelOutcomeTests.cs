@@ -134,13 +134,13 @@ public class LevelOutcomeTests
 
     [Theory]
     //          level key              before after unlocks (off-road, bus travel, time trial, racing)
-    [InlineData(3,    "LevelsPlayed",  3,     4,    0)]
-    [InlineData(4,    "LevelsPlayed",  4,     5,    1)]
-    [InlineData(18,   "LevelsPlayed",  18,    19,   3)]
-    [InlineData(19,   "LevelsPlayed",  19,    19,   4)]
-    [InlineData(20,   "LevelsPlayed2", 0,     1,    4)]
-    [InlineData(2,    "LevelsPlayed",  7,     7,    0)]
-    [InlineData(41,   "LevelsPlayed3", 0,     1,    4)]
+    [InlineData(3, "LevelsPlayed", 3, 4, 0)]
+    [InlineData(4, "LevelsPlayed", 4, 5, 1)]
+    [InlineData(18, "LevelsPlayed", 18, 19, 3)]
+    [InlineData(19, "LevelsPlayed", 19, 19, 4)]
+    [InlineData(20, "LevelsPlayed2", 0, 1, 4)]
+    [InlineData(2, "LevelsPlayed", 7, 7, 0)]
+    [InlineData(41, "LevelsPlayed3", 0, 1, 4)]
     public void Completion_advances_progress_in_order_and_unlocks_modes(int level, string key, int before, int after, int unlocks)
     {
         var (host, _) = Completed(level, before: h => h.Runtime.Settings.SetInt(key, before));
@@ -152,12 +152,12 @@ public class LevelOutcomeTests
 
     [Theory]
     //          level next   mode   finish race
-    [InlineData(18,   true,  false, false, false)]
-    [InlineData(19,   false, true,  false, false)]
-    [InlineData(39,   false, true,  false, false)]
-    [InlineData(40,   false, true,  false, false)]
-    [InlineData(41,   true,  false, false, true)]
-    [InlineData(50,   false, false, true,  true)]
+    [InlineData(18, true, false, false, false)]
+    [InlineData(19, false, true, false, false)]
+    [InlineData(39, false, true, false, false)]
+    [InlineData(40, false, true, false, false)]
+    [InlineData(41, true, false, false, true)]
+    [InlineData(50, false, false, true, true)]
     public void The_result_panel_offers_next_mode_change_or_finish(int level, bool next, bool modeChange, bool finish, bool race)
     {
         var (_, lm) = Completed(level);
@@ -237,8 +237,8 @@ public class LevelOutcomeTests
 
     [Theory]
     //          level played after  next level
-    [InlineData(18,   18,    19,    19)]
-    [InlineData(19,   19,    19,    20)]
+    [InlineData(18, 18, 19, 19)]
+    [InlineData(19, 19, 19, 20)]
     public void Skipping_counts_the_level_and_loads_the_next(int level, int played, int after, int nextLevel)
     {
         var host = Gameplay.Start(level);
