@@ -75,11 +75,11 @@ public static class MenuGaragePanel
         panel.AddComponent<GarageView>().CameraObject = cam;
 
         // Top bar: back, title, balance.
-        B.Panel(panel, "TopBar", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(1, 1), Pivot = A(0.5f, 1), SizeDelta = A(0, 96) }, Palette.Night.WithAlpha(0.85f));
-        var back = B.Button(panel, "GarageBackButton", "BACK", UiRect.At(A(0, 1), A(110, -48), A(180, 64)), Palette.Deep, () => panel.SetActive(false));
+        B.Panel(panel, "TopBar", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), SizeDelta = A(0, 96) }, Palette.Night.WithAlpha(0.85f));
+        var back = B.Button(panel, "GarageBackButton", "BACK", UiRect.At(A(0, 0), A(110, 48), A(180, 64)), Palette.Deep, () => panel.SetActive(false));
         Outline(back);
-        B.Label(panel, "Title", "GARAGE", UiRect.At(A(0.5f, 1), A(0, -48), A(500, 70)), 54, Palette.Accent, bold: true, shadow: true);
-        var coinBar = B.Panel(panel, "CoinBar", UiRect.At(A(1, 1), A(-170, -48), A(300, 64)), Palette.PanelBlue, ImageShape.Rounded);
+        B.Label(panel, "Title", "GARAGE", UiRect.At(A(0.5f, 0), A(0, 48), A(500, 70)), 54, Palette.Accent, bold: true, shadow: true);
+        var coinBar = B.Panel(panel, "CoinBar", UiRect.At(A(1, 0), A(-170, 48), A(300, 64)), Palette.PanelBlue, ImageShape.Rounded);
         var icon = B.Panel(coinBar, "CoinIcon", UiRect.At(A(0, 0.5f), A(36, 0), A(40, 40)), Palette.Accent, ImageShape.Circle);
         icon.GetComponent<Image>()!.Icon = "coin";
         B.Label(coinBar, "CoinText", "0", UiRect.Stretch(60, 0, 16, 0), 32, Palette.Accent, TextAlign.Right, bold: true)
@@ -97,10 +97,10 @@ public static class MenuGaragePanel
         sel.SImage = StatBar(card, 0, "SPEED", $"+ {BusSelection.SpeedCost}", sel.UpgradeSpeed);
         sel.PImage = StatBar(card, 1, "HANDLING", $"+ {BusSelection.PowerCost}", sel.UpgradePower);
         sel.HImage = StatBar(card, 2, "BRAKE", $"+ {BusSelection.HandlingCost}", sel.UpgradeHandling);
-        B.Label(card, "UpgradeNote", "Upgrades last this visit", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 14), SizeDelta = A(-40, 28) }, 18, Palette.Muted);
+        B.Label(card, "UpgradeNote", "Upgrades last this visit", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(1, 1), Pivot = A(0.5f, 1), Position = A(0, -14), SizeDelta = A(-40, 28) }, 18, Palette.Muted);
 
         // Select sits under each unowned bus's buy button, so only owned buses can be chosen.
-        var select = B.Button(panel, "SelectButton", "SELECT", UiRect.At(A(0.5f, 0), A(0, 70), A(320, 84)), Palette.Go, sel.SelectBus, 36);
+        var select = B.Button(panel, "SelectButton", "SELECT", UiRect.At(A(0.5f, 1), A(0, -70), A(320, 84)), Palette.Go, sel.SelectBus, 36);
 
         for (int i = 0; i < BusTemplates.Count; i++)
         {
@@ -139,8 +139,9 @@ public static class MenuGaragePanel
         start.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
 
         var camObj = stage.CreateChild("GarageCamera");
-        camObj.Transform.LocalPosition = new Vector3(0, 6f, -22f);
-        camObj.Transform.LookAt(StagePosition + new Vector3(0, 1.8f, 0));
+        // Looks past the bus's left, so the bus stands clear of the stats card.
+        camObj.Transform.LocalPosition = new Vector3(-4f, 5f, -19f);
+        camObj.Transform.LookAt(StagePosition + new Vector3(-4.5f, 1.6f, 0));
         var cam = camObj.AddComponent<Camera>();
         cam.Depth = 5;
         cam.FieldOfView = 50f;
@@ -179,11 +180,11 @@ public static class MenuGaragePanel
     private static Image StatBar(SceneObject card, int row, string caption, string cost, Action upgrade)
     {
         float y = 24 + row * 80;
-        B.Label(card, caption + "Caption", caption, new UiRect { AnchorMin = A(0, 1), AnchorMax = A(0, 1), Pivot = A(0, 1), Position = A(24, -y), SizeDelta = A(220, 30) }, 22, Palette.Paper, TextAlign.Left, bold: true);
-        var track = B.Panel(card, caption + "Track", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(0, 1), Pivot = A(0, 1), Position = A(24, -y - 36), SizeDelta = A(240, 20) }, Palette.Deep, ImageShape.Rounded);
+        B.Label(card, caption + "Caption", caption, new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(24, y), SizeDelta = A(220, 30) }, 22, Palette.Paper, TextAlign.Left, bold: true);
+        var track = B.Panel(card, caption + "Track", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(24, y + 36), SizeDelta = A(240, 20) }, Palette.Deep, ImageShape.Rounded);
         var fill = B.Panel(track, caption + "Fill", UiRect.Stretch(), Palette.Accent, ImageShape.Rounded).GetComponent<Image>()!;
         fill.Fill = FillMethod.Horizontal;
-        var b = B.Button(card, caption + "Upgrade", cost, new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Pivot = A(1, 1), Position = A(-20, -y - 14), SizeDelta = A(100, 48) }, Palette.Go, upgrade, 22);
+        var b = B.Button(card, caption + "Upgrade", cost, new UiRect { AnchorMin = A(1, 0), AnchorMax = A(1, 0), Pivot = A(1, 0), Position = A(-20, y + 14), SizeDelta = A(100, 48) }, Palette.Go, upgrade, 22);
         _ = b;
         return fill;
     }
@@ -193,12 +194,14 @@ public static class MenuGaragePanel
     {
         var info = panel.CreateChild("BusInfo" + i.ToString(CultureInfo.InvariantCulture));
         info.Add(UiRect.Stretch());
-        var plate = B.Panel(info, "NamePlate", UiRect.At(A(0.5f, 1), A(0, -150), A(620, 70)), Palette.Night.WithAlpha(0.85f), ImageShape.Rounded);
+        var plate = B.Panel(info, "NamePlate", UiRect.At(A(0.5f, 0), A(0, 150), A(620, 70)), Palette.Night.WithAlpha(0.85f), ImageShape.Rounded);
         B.Label(plate, "Name", BusTemplates.Looks[i].Name.ToUpperInvariant(), UiRect.Stretch(), 38, Palette.Paper, bold: true, shadow: true);
-        var owned = B.Panel(info, "Owned", UiRect.At(A(0.5f, 1), A(0, -212), A(200, 44)), Palette.Go, ImageShape.Rounded);
+        var owned = B.Panel(info, "Owned", UiRect.At(A(0.5f, 0), A(0, 212), A(200, 44)), Palette.Go, ImageShape.Rounded);
         B.Label(owned, "Text", "OWNED", UiRect.Stretch(), 24, Palette.Paper, bold: true);
 
-        var buy = B.Button(info, "BuyButton", "", UiRect.At(A(0.5f, 0), A(0, 70), A(320, 84)), Palette.Accent, sel.BuyBus, textColor: Palette.Ink);
+        var buy = B.Button(info, "BuyButton", "", UiRect.At(A(0.5f, 1), A(0, -70), A(320, 84)), Palette.Accent, sel.BuyBus, textColor: Palette.Ink);
+        // Opaque when greyed out, so the select button underneath never shows through.
+        buy.DisabledTint = new Color(0.55f, 0.55f, 0.55f);
         var coin = B.Panel(buy.Object, "CoinIcon", UiRect.At(A(0, 0.5f), A(44, 0), A(40, 40)), Palette.Ink, ImageShape.Circle).GetComponent<Image>()!;
         coin.Icon = "coin";
         coin.IconColor = Palette.Accent;
