@@ -19,8 +19,8 @@ public static class MainMenuScene
 
     private static Vector2 A(float x, float y) => new(x, y);
 
-    // Screens stacked over the start screen still let the parked bus show through.
-    private static readonly Color Screen = Palette.Night.WithAlpha(0.82f);
+    // Screens stacked over the start screen hide it (the start-up may open a list above it).
+    private static readonly Color Screen = Palette.Night;
 
     public static void Build(Scene scene)
     {
@@ -115,6 +115,9 @@ public static class MainMenuScene
         img.OutlineWidth = 2f;
     }
 
+    private static UiRect CardLine(float y, float height) =>
+        new() { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, y), SizeDelta = A(-12, height) };
+
     private static UiRect Top(float y, float height) =>
         new() { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, y), SizeDelta = A(-60, height) };
 
@@ -174,7 +177,7 @@ public static class MainMenuScene
         {
             var (name, title, sub, color, act) = modes[i];
             var rect = UiRect.At(A(0.5f, 0.5f), A((i - 2) * 236, 40), A(216, 300));
-            var b = Btn(panel, name + "ModeButton", "", rect, Palette.Night.WithAlpha(0.95f), menu, act);
+            var b = Btn(panel, name + "ModeButton", "", rect, Palette.Night, menu, act);
             var img = b.GetComponent<Image>()!;
             img.CornerRadius = 20f;
             img.Outline = color;
@@ -182,8 +185,8 @@ public static class MainMenuScene
             var art = B.Panel(b.Object, "Art", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 14), SizeDelta = A(-28, 160) }, color, ImageShape.Rounded);
             art.GetComponent<Image>()!.RaycastTarget = false;
             B.Label(art, "Number", LevelCatalog.Num(i + 1), UiRect.Stretch(), 96, Palette.Paper.WithAlpha(0.9f), bold: true, shadow: true);
-            B.Label(b.Object, "Title", title, Top(186, 44), 32, Palette.Paper, bold: true);
-            B.Label(b.Object, "Sub", sub, Top(234, 32), 22, Palette.Muted);
+            B.Label(b.Object, "Title", title, CardLine(186, 44), 30, Palette.Paper, bold: true);
+            B.Label(b.Object, "Sub", sub, CardLine(234, 32), 22, Palette.Muted);
             if (i < 4)
             {
                 var hl = B.Panel(b.Object, $"ImageHighlighterMode{i + 1}", UiRect.Stretch(-8, -8, -8, -8), Color.Clear, ImageShape.Rounded);
@@ -197,13 +200,14 @@ public static class MainMenuScene
             }
             if (i > 0)
             {
-                string need = i switch { 1 => "after 5 city levels", 2 => "after 10 levels", 3 => "after 14 levels", _ => "after 6 levels" };
-                var lk = B.Panel(b.Object, "Lock", UiRect.Stretch(), Palette.Ink.WithAlpha(0.8f), ImageShape.Rounded);
+                string need = i switch { 1 => "after 5 city levels", 2 => "after 15 city levels", 3 => "after 20 city levels", _ => "after 10 city levels" };
+                var lk = B.Panel(b.Object, "Lock", UiRect.Stretch(), Palette.Ink.WithAlpha(0.93f), ImageShape.Rounded);
                 lk.GetComponent<Image>()!.CornerRadius = 20f;
                 var pad = B.Panel(lk, "Padlock", UiRect.At(A(0.5f, 0.4f), Vector2.Zero, A(70, 70)), Palette.Muted, ImageShape.Circle);
                 pad.GetComponent<Image>()!.Icon = "lock";
                 pad.GetComponent<Image>()!.IconColor = Palette.Ink;
-                B.Label(lk, "Need", "Opens " + need, Top(200, 60), 22, Palette.Paper, bold: true);
+                B.Label(lk, "Name", title, CardLine(186, 44), 30, Palette.Muted, bold: true);
+                B.Label(lk, "Need", "Opens " + need, CardLine(228, 56), 20, Palette.Paper, bold: true);
                 locks[i] = lk;
             }
         }
