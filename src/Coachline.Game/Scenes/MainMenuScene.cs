@@ -38,8 +38,8 @@ public static class MainMenuScene
         var garage = MenuGaragePanel.Build(scene, canvas);
         garage.SetActive(false);
         menu.GaragePanel = garage;
-        Dialogs(canvas, menu);
         CoinBar(canvas, menu);
+        Dialogs(canvas, menu);
         Overlays(overlays, menu);
     }
 
@@ -222,7 +222,7 @@ public static class MainMenuScene
     }
 
     /// <summary>A level button: 0 face, 1 texts (0 number, 1 caption), 2 frame, 3 lock mark, 4 completed mark.</summary>
-    public static Button LevelButton(SceneObject parent, MainMenu menu, string name, int number, int levelIndex, UiRect rect)
+    public static Button LevelButton(SceneObject parent, MainMenu menu, string name, int number, int levelIndex, UiRect rect, string caption = "LEVEL")
     {
         var b = B.Button(parent, name, "", rect, Palette.Deep, () => { menu.OnClick(); menu.LevelsToLoad(levelIndex); });
         b.Interactable = false;
@@ -233,7 +233,7 @@ public static class MainMenuScene
         var texts = b.Object.CreateChild("Texts");
         texts.Add(UiRect.Stretch());
         B.Label(texts, "Number", LevelCatalog.Num(number), UiRect.Stretch(0, 14, 0, 50), 64, Palette.Paper, bold: true, shadow: true);
-        B.Label(texts, "Caption", "LEVEL", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(1, 1), Pivot = A(0.5f, 1), Position = A(0, -12), SizeDelta = A(-12, 34) }, 22, Palette.Paper, bold: true);
+        B.Label(texts, "Caption", caption, new UiRect { AnchorMin = A(0, 1), AnchorMax = A(1, 1), Pivot = A(0.5f, 1), Position = A(0, -12), SizeDelta = A(-12, 34) }, 22, Palette.Paper, bold: true);
         var frame = B.Panel(b.Object, "Frame", UiRect.Stretch(), Color.Clear, ImageShape.Rounded);
         var fi = frame.GetComponent<Image>()!;
         fi.Outline = Palette.Muted.WithAlpha(0.5f);
@@ -288,7 +288,7 @@ public static class MainMenuScene
         {
             int col = j % 5, row = j / 5;
             var rect = UiRect.At(A(0.5f, 0.5f), A((col - 2) * 200, -50 + row * 200), A(180, 180));
-            menu.levelbuttons3.Add(LevelButton(panel, menu, $"Race{j + 1}", j + 1, LevelCatalog.FirstRacingLevel + j, rect));
+            menu.levelbuttons3.Add(LevelButton(panel, menu, $"Race{j + 1}", j + 1, LevelCatalog.FirstRacingLevel + j, rect, "RACE"));
         }
         return panel;
     }
@@ -302,11 +302,8 @@ public static class MainMenuScene
         B.Label(oc, "Heading", "OPTIONS", Top(24, 60), 46, Palette.Accent, bold: true);
         B.Label(oc, "SoundCaption", "Sound", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(40, 120), SizeDelta = A(180, 70) }, 32, Palette.Paper, TextAlign.Left, bold: true);
         B.Label(oc, "MusicCaption", "Music", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(40, 210), SizeDelta = A(180, 70) }, 32, Palette.Paper, TextAlign.Left, bold: true);
-        UiRect Cell(float x, float y) => new() { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(x, y), SizeDelta = A(130, 70) };
-        Btn(oc, "SoundOn", "ON", Cell(240, 120), Palette.Go, menu, menu.OnSoundOn);
-        Outline(Btn(oc, "SoundOff", "OFF", Cell(390, 120), Palette.Deep, menu, menu.OnSoundoff));
-        Btn(oc, "MusicOn", "ON", Cell(240, 210), Palette.Go, menu, menu.OnMusicOn);
-        Outline(Btn(oc, "MusicOff", "OFF", Cell(390, 210), Palette.Deep, menu, menu.OnMusicoff));
+        Switch(oc, menu, "Sound", 120, menu.OnSoundOn, menu.OnSoundoff);
+        Switch(oc, menu, "Music", 210, menu.OnMusicOn, menu.OnMusicoff);
         Btn(oc, "CloseOptions", "DONE", UiRect.At(A(0.5f, 1), A(0, -56), A(240, 70)), Palette.Accent, menu, () => menu.SetOptionsPanel(false), Palette.Ink);
 
         // Quit.
@@ -333,6 +330,24 @@ public static class MainMenuScene
         var kc = Card(ok, "Card", A(560, 280), Palette.Go);
         B.Label(kc, "Message", "Done! Enjoy the ride.", Top(60, 60), 34, Palette.Paper, bold: true);
         Btn(kc, "OkButton", "OK", UiRect.At(A(0.5f, 1), A(0, -60), A(220, 72)), Palette.Go, menu, () => ok.SetActive(false));
+    }
+
+    // An on/off pair; the chosen side is lit.
+    private static void Switch(SceneObject card, MainMenu menu, string name, float y, Action on, Action off)
+    {
+        UiRect Cell(float x) => new() { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(x, y), SizeDelta = A(130, 70) };
+        Image? onImg = null, offImg = null;
+        void Light(bool isOn)
+        {
+            onImg!.Color = isOn ? Palette.Go : Palette.Deep;
+            offImg!.Color = isOn ? Palette.Deep : Palette.Stop;
+        }
+        var onBtn = Btn(card, name + "On", "ON", Cell(240), Palette.Go, menu, () => { on(); Light(true); });
+        var offBtn = Btn(card, name + "Off", "OFF", Cell(390), Palette.Deep, menu, () => { off(); Light(false); });
+        Outline(onBtn);
+        Outline(offBtn);
+        onImg = onBtn.GetComponent<Image>();
+        offImg = offBtn.GetComponent<Image>();
     }
 
     private static void Overlays(SceneObject canvas, MainMenu menu)

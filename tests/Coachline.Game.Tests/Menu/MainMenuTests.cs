@@ -126,4 +126,18 @@ public class MainMenuTests
         Assert.False(Shown(menu.EnvirnmntPanel));
         Assert.Equal("1234", menu.HighestCoinsText!.Value);
     }
+
+    [Theory]
+    [InlineData(400, 1200)]
+    [InlineData(null, 300)]
+    public void The_spinner_award_multiplies_the_balance(int? balance, int expected)
+    {
+        var (host, menu) = Menu(h =>
+        {
+            if (balance is int b) h.Runtime.Settings.SetInt(StoredKeys.HighestCoins, b);
+        });
+        menu.Award_2xCoinsOnMainSpinner(3);
+        Assert.Equal(expected, host.Runtime.Settings.GetInt(StoredKeys.HighestCoins));
+        Assert.Equal(LevelCatalog.Num(expected), menu.HighestCoinsText!.Value);
+    }
 }
