@@ -201,7 +201,8 @@ public static class MainMenuScene
             if (i > 0)
             {
                 string need = i switch { 1 => "after 5 city levels", 2 => "after 15 city levels", 3 => "after 20 city levels", _ => "after 10 city levels" };
-                var lk = B.Panel(b.Object, "Lock", UiRect.Stretch(), Palette.Ink.WithAlpha(0.93f), ImageShape.Rounded);
+                // A sibling over the button, not a child: a child's hit would reach the button.
+                var lk = B.Panel(panel, name + "Lock", UiRect.At(A(0.5f, 0.5f), A((i - 2) * 236, 40), A(216, 300)), Palette.Ink.WithAlpha(0.93f), ImageShape.Rounded);
                 lk.GetComponent<Image>()!.CornerRadius = 20f;
                 var pad = B.Panel(lk, "Padlock", UiRect.At(A(0.5f, 0.4f), Vector2.Zero, A(70, 70)), Palette.Muted, ImageShape.Circle);
                 pad.GetComponent<Image>()!.Icon = "lock";

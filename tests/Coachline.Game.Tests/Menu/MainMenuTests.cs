@@ -140,4 +140,19 @@ public class MainMenuTests
         Assert.Equal(expected, host.Runtime.Settings.GetInt(StoredKeys.HighestCoins));
         Assert.Equal(LevelCatalog.Num(expected), menu.HighestCoinsText!.Value);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_racing_button_opens_its_list_only_when_the_mode_is_open(int unlocked, bool opens)
+    {
+        var (host, menu) = Menu(h =>
+        {
+            h.Runtime.Settings.SetInt(StoredKeys.RacingModeUnlock, unlocked);
+            h.Runtime.Settings.SetInt(StoredKeys.BackToMain, 1);
+        });
+        host.Click(host.Find("RacingModeButton")!);
+        host.Step();
+        Assert.Equal(opens, Shown(menu.RacingModeLevelsPanel));
+    }
 }
