@@ -10,7 +10,7 @@ public static class GameScenes
     public static IReadOnlyList<(int Index, string Name, Action<Scene> Build)> All { get; } = new (int, string, Action<Scene>)[]
     {
         (SceneIndex.Splash, "Splash", SplashScene.Build),
-        (SceneIndex.MainMenu, "MainMenu", ProvisionalMenuScene.Build),
+        (SceneIndex.MainMenu, "MainMenu", MainMenuScene.Build),
         (SceneIndex.Gameplay, "Gameplay", GameplayScene.Build),
         (SceneIndex.City, "City", scene => CityEnvironment.Build(scene)),
         (SceneIndex.OffroadA, "OffroadA", scene => OffroadEnvironmentA.Build(scene)),

@@ -59,6 +59,7 @@ public class GameStartTests
     public void Placements_and_analytics_start_only_on_devices_above_1024_MB_with_network(int memory, bool online, bool started)
     {
         var host = GameHost.Launch(memory, online);
+        host.Register(SceneIndex.MainMenu, "Menu", s => s.Create("Menu")); // the real menu asks for banners itself
         host.Load(SceneIndex.Splash);
         host.RunFor(3f);
         var calls = AdSdk.Instance.Calls;

@@ -68,8 +68,8 @@ public class NavigationTests
             s.Create("BackLogic").AddComponent<retuentomain>().Backbtn = back;
         });
         host.Click(host.Find("Back")!);
+        Assert.Equal(1, host.Runtime.Settings.GetInt(StoredKeys.BackToMain)); // the menu clears it as it starts
         host.Step();
-        Assert.Equal(1, host.Runtime.Settings.GetInt(StoredKeys.BackToMain));
         Assert.Equal(SceneIndex.MainMenu, host.Runtime.Scenes.ActiveIndex);
     }
 

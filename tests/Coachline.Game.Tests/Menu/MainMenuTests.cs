@@ -1,0 +1,158 @@
+using Coachline.Engine.Ui;
+using Coachline.Game.Flow;
+using Coachline.Game.Menu;
+using Coachline.Kit.Ads;
+
+namespace Coachline.Game.Tests.Menu;
+
+public class MainMenuTests
+{
+    /// <summary>A launch through the splash (so the ad controller exists) that ends in the menu.</summary>
+    private static (HeadlessHost Host, MainMenu Menu) Menu(Action<HeadlessHost>? before = null, bool online = false)
+    {
+        var host = GameHost.Launch(online: online);
+        host.Register(SceneIndex.Gameplay, "Gameplay", s => s.Create("GameplayLoaded"));
+        host.Load(SceneIndex.Splash);
+        Assert.True(host.RunUntil(() => MainMenu.instance != null, 15f));
+        if (before != null)
+        {
+            before(host);
+            host.Load(SceneIndex.MainMenu);
+            host.Step();
+        }
+        host.Step();
+        return (host, MainMenu.instance!);
+    }
+
+    private static bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
+
+    private static SceneObject Child(Button b, int i) => b.Transform.GetChild(i).Object;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void City_buttons_follow_LevelsPlayed(int played)
+    {
+        var (_, menu) = Menu(h => h.Runtime.Settings.SetInt(StoredKeys.LevelsPlayed, played));
+        for (int j = 0; j < menu.levelbuttons.Count; j++)
+        {
+            var b = menu.levelbuttons[j];
+            var caption = Child(b, 1).Transform.GetChild(1).Object.GetComponent<Text>()!.Value;
+            Assert.Equal(j <= played, b.Interactable);
+            Assert.Equal(j < played, caption == MainMenu.CompletedCaption);
+            Assert.Equal(j < played, Child(b, 4).ActiveSelf);
+            Assert.Equal(j == played, Child(b, 0).ActiveSelf);
+            Assert.Equal(j > played, Child(b, 3).ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(41, false, 5f)]
+    [InlineData(40, true, 2f)]
+    public void A_level_button_stores_and_loads_after_its_delay(int level, bool stored, float delay)
+    {
+        var (host, menu) = Menu(online: true);
+        host.Runtime.Settings.SetInt(StoredKeys.LevelSelected, 7);
+        int before = AdSdk.Instance.Calls.Count;
+        float pressed = host.Runtime.Clock.Now;
+        menu.LevelsToLoad(level);
+        Assert.Equal(level, LevelManager.levelIndex);
+        Assert.Equal(stored ? level : 7, host.Runtime.Settings.GetInt(StoredKeys.LevelSelected));
+        Assert.Equal(stored, AdSdk.Instance.Calls.Skip(before).Any(c => c.Contains("Interstitial", StringComparison.Ordinal)));
+        Assert.Equal(!stored, Shown(menu.LoadingPanelRacingMode));
+        Assert.True(host.RunUntil(() => host.Find("GameplayLoaded") != null, 10f));
+        Assert.InRange(host.Runtime.Clock.Now - pressed, delay - 0.05f, delay + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(45, 5f)]
+    [InlineData(46, 3f)]
+    public void Next_from_the_garage_loads_the_next_level_after_its_delay(int finished, float delay)
+    {
+        var (host, menu) = Menu(h =>
+        {
+            h.Runtime.Settings.SetInt(StoredKeys.IsNext, 1);
+            h.Runtime.Settings.SetInt(StoredKeys.LevelSelected, finished);
+            LevelManager.levelIndex = finished;
+        });
+        Assert.True(Shown(menu.GaragePanel));
+        float pressed = host.Runtime.Clock.Now;
+        menu.NextBTN();
+        Assert.Equal(finished + 1, LevelManager.levelIndex);
+        Assert.Equal(finished + 1, host.Runtime.Settings.GetInt(StoredKeys.LevelSelected));
+        Assert.Equal(0, host.Runtime.Settings.GetInt(StoredKeys.IsNext));
+        Assert.True(host.RunUntil(() => host.Find("GameplayLoaded") != null, 10f));
+        Assert.InRange(host.Runtime.Clock.Now - pressed, delay - 0.05f, delay + 0.05f);
+    }
+
+    [Fact]
+    public void A_scroll_value_outside_the_table_leaves_the_position()
+    {
+        var (_, menu) = Menu();
+        menu.ScrollViewSetting(6);
+        Assert.Equal(0.5101877f, menu.scrollLevel!.HorizontalPosition);
+        menu.ScrollViewSetting(15);
+        Assert.Equal(0.5101877f, menu.scrollLevel.HorizontalPosition);
+    }
+
+    [Fact]
+    public void The_mode_highlight_follows_current_mode()
+    {
+        var (host, menu) = Menu();
+        host.Runtime.Settings.SetInt(StoredKeys.CurrentMode, 3);
+        menu.BackToEnvrmntPanel();
+        var marks = new[] { menu.ImageHighlighterMode1, menu.ImageHighlighterMode2, menu.ImageHighlighterMode3, menu.ImageHighlighterMode4 };
+        Assert.Equal(new[] { false, false, true, false }, marks.Select(m => m!.ActiveSelf));
+        Assert.True(Shown(menu.EnvirnmntPanel));
+    }
+
+    [Theory]
+    [InlineData(StoredKeys.BackToMain, "EnvirnmntPanel")]
+    [InlineData(StoredKeys.Tamrik, "Mode2LevelsPanel")]
+    public void The_menu_opens_on_the_panel_its_flag_asks_for(string flag, string panel)
+    {
+        var (host, menu) = Menu(h => h.Runtime.Settings.SetInt(flag, 1));
+        Assert.True(Shown(host.FindAny(panel)));
+        Assert.Equal(0, host.Runtime.Settings.GetInt(flag, 1));
+        if (flag == StoredKeys.BackToMain) Assert.False(Shown(menu.CoinsBar));
+    }
+
+    [Fact]
+    public void A_fresh_start_shows_the_main_panel_with_the_coin_balance()
+    {
+        var (_, menu) = Menu(h => h.Runtime.Settings.SetInt(StoredKeys.HighestCoins, 1234));
+        Assert.True(Shown(menu.MainPanel));
+        Assert.True(Shown(menu.CoinsBar));
+        Assert.False(Shown(menu.EnvirnmntPanel));
+        Assert.Equal("1234", menu.HighestCoinsText!.Value);
+    }
+
+    [Theory]
+    [InlineData(400, 1200)]
+    [InlineData(null, 300)]
+    public void The_spinner_award_multiplies_the_balance(int? balance, int expected)
+    {
+        var (host, menu) = Menu(h =>
+        {
+            if (balance is int b) h.Runtime.Settings.SetInt(StoredKeys.HighestCoins, b);
+        });
+        menu.Award_2xCoinsOnMainSpinner(3);
+        Assert.Equal(expected, host.Runtime.Settings.GetInt(StoredKeys.HighestCoins));
+        Assert.Equal(LevelCatalog.Num(expected), menu.HighestCoinsText!.Value);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_racing_button_opens_its_list_only_when_the_mode_is_open(int unlocked, bool opens)
+    {
+        var (host, menu) = Menu(h =>
+        {
+            h.Runtime.Settings.SetInt(StoredKeys.RacingModeUnlock, unlocked);
+            h.Runtime.Settings.SetInt(StoredKeys.BackToMain, 1);
+        });
+        host.Click(host.Find("RacingModeButton")!);
+        host.Step();
+        Assert.Equal(opens, Shown(menu.RacingModeLevelsPanel));
+    }
+}
