@@ -17,6 +17,18 @@ public static class MainMenuScene
     public const int PanelOrder = 0, OverlayOrder = 50;
     public const int CityButtons = 20, OffroadButtons = 20, RacingButtons = 10;
 
+    /// <summary>The garage's back button returns to the start screen; choosing a bus goes on as the next button does.</summary>
+    private static void WireGarage(SceneObject garage, MainMenu menu)
+    {
+        menu.SelectBus = () => Menu.BusSelection.Instance?.SelectBus();
+        garage.FindChild("GarageBackButton")?.GetComponent<Button>()?.OnClick.AddListener(() =>
+        {
+            menu.BackBtnOnGarage();
+            menu.MainPanel?.SetActive(true);
+        });
+        garage.FindChild("SelectButton")?.GetComponent<Button>()?.OnClick.AddListener(menu.NextBTN);
+    }
+
     private static Vector2 A(float x, float y) => new(x, y);
 
     // Screens stacked over the start screen hide it (the start-up may open a list above it).
@@ -38,6 +50,7 @@ public static class MainMenuScene
         var garage = MenuGaragePanel.Build(scene, canvas);
         garage.SetActive(false);
         menu.GaragePanel = garage;
+        WireGarage(garage, menu);
         CoinBar(canvas, menu);
         Dialogs(canvas, menu);
         Overlays(overlays, menu);
