@@ -27,6 +27,19 @@ public static class MainMenuScene
             menu.MainPanel?.SetActive(true);
         });
         garage.FindChild("SelectButton")?.GetComponent<Button>()?.OnClick.AddListener(menu.NextBTN);
+
+        // After an odd level the garage names the next bus to unlock: one caption per bus, the lowest locked shown.
+        var offer = B.Panel(garage, "NextBusToUnlock", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Pivot = A(1, 1), Position = A(-24, -130), SizeDelta = A(340, 104) }, Palette.Night.WithAlpha(0.92f), ImageShape.Rounded);
+        offer.GetComponent<Image>()!.Outline = Palette.Accent;
+        B.Label(offer, "Heading", "NEXT BUS TO UNLOCK", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 10), SizeDelta = A(-20, 34) }, 22, Palette.Accent, bold: true);
+        for (int i = 0; i < LevelCatalog.BusCount; i++)
+        {
+            var name = B.Label(offer, $"DummyBus{i}", Vehicle.BusTemplates.NameOf(i).ToUpperInvariant(), new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 50), SizeDelta = A(-20, 40) }, 28, Palette.Paper, bold: true);
+            name.Object.SetActive(false);
+            menu.DummyBuses.Add(name.Object);
+        }
+        offer.SetActive(false);
+        menu.NextBusToUnlock = offer;
     }
 
     private static Vector2 A(float x, float y) => new(x, y);
@@ -36,10 +49,11 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        Backdrop(scene);
+        var smoke = Backdrop(scene);
         var canvas = B.Canvas(scene, "MenuCanvas", PanelOrder);
         var overlays = B.Canvas(scene, "MenuOverlays", OverlayOrder);
         var menu = canvas.AddComponent<MainMenu>();
+        menu.SmokeParticle = smoke;
 
         Audio(canvas, menu);
         Main(canvas, menu);
@@ -56,7 +70,8 @@ public static class MainMenuScene
         Overlays(overlays, menu);
     }
 
-    private static void Backdrop(Scene scene)
+    /// <summary>The ground, sun, camera and the parked display bus; returns the bus's exhaust smoke.</summary>
+    private static ParticleEffect Backdrop(Scene scene)
     {
         var ground = scene.Create("Ground");
         ground.AddComponent<DemoGround>();
@@ -79,6 +94,24 @@ public static class MainMenuScene
             c.ControlsEnabled = false;
             c.StartEngineOnCreated = false;
         }
+        // A puff from the exhaust when the engine sound plays.
+        var exhaust = bus.CreateChild("SmokeParticle");
+        exhaust.Transform.LocalPosition = new Vector3(-0.8f, 0.4f, -6.2f);
+        return exhaust.Add(new ParticleEffect
+        {
+            PlayOnAwake = false,
+            Looping = false,
+            Duration = 1.2f,
+            MaxParticles = 120,
+            EmissionRate = 60f,
+            Lifetime = 1.6f,
+            StartSpeed = 1.2f,
+            StartSize = 0.35f,
+            Color = new Color(0.55f, 0.55f, 0.58f, 0.7f),
+            EndColor = new Color(0.7f, 0.7f, 0.72f, 0f),
+            Gravity = new Vector3(0, 0.6f, 0),
+            ConeAngle = 30f,
+        });
     }
 
     private static void Audio(SceneObject canvas, MainMenu menu)

@@ -39,3 +39,41 @@ public class MenuToLevelTests
         Assert.Equal(balance, settings.GetInt(StoredKeys.HighestCoins));
     }
 }
+
+public class NextBusOfferTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(19, true)]
+    public void The_garage_offers_the_lowest_locked_bus_after_an_odd_level_only(int levelIndex, bool offered)
+    {
+        var host = GameHost.Launch();
+        host.Runtime.Settings.SetInt(StoredKeys.IsNext, 1);
+        host.Runtime.Settings.SetInt(StoredKeys.BuyLock(0), 1); // buses 0 and 1 owned
+        host.Runtime.Settings.SetInt(StoredKeys.BuyLock(1), 1);
+        LevelManager.levelIndex = levelIndex;
+        host.Load(SceneIndex.MainMenu);
+        host.Step();
+        var offer = host.FindAny("NextBusToUnlock")!;
+        Assert.Equal(offered, offer.ActiveSelf);
+        if (!offered) return;
+        Assert.True(host.FindAny("DummyBus2")!.ActiveSelf);
+        Assert.False(host.FindAny("DummyBus1")!.ActiveSelf);
+        Assert.False(host.FindAny("DummyBus3")!.ActiveSelf);
+    }
+}
+
+public class GarageFreeCoinsTests
+{
+    [Fact]
+    public void The_garage_coin_video_adds_exactly_1000()
+    {
+        var host = GameHost.Launch();
+        host.Runtime.Settings.SetInt(StoredKeys.HighestCoins, 250);
+        host.Load(SceneIndex.MainMenu);
+        Coachline.Game.Menu.BusSelection.Instance!._GetFreeCoins();
+        host.Step();
+        Assert.Equal(1250, host.Runtime.Settings.GetInt(StoredKeys.HighestCoins));
+    }
+}
