@@ -12,7 +12,7 @@ public sealed class SceneCollector
     public readonly List<MeshRenderer> Dynamic = new();
     public readonly List<MeshRenderer> Static = new();
     public readonly List<LineRenderer> Lines = new();
-    public readonly List<ParticleEffect> Particles = new();
+    public readonly List<Emitter> Particles = new();
     public readonly List<TerrainRenderer> Terrains = new();
     public Light? Sun { get; private set; }
 
@@ -58,7 +58,7 @@ public sealed class SceneCollector
                     case LineRenderer line:
                         Lines.Add(line);
                         break;
-                    case ParticleEffect p:
+                    case Emitter p:
                         Particles.Add(p);
                         break;
                     case TerrainRenderer t:

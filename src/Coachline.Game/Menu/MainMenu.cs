@@ -69,7 +69,7 @@ public sealed class MainMenu : Component
     public AudioClip? AudioClip;
     public AudioSource? EngineSound;
     public AudioSource? CoinsSound;
-    public ParticleEffect? SmokeParticle;
+    public Emitter? SmokeParticle;
 
     /// <summary>The garage's "store the bus on display" step; the garage sets it when it exists.</summary>
     public Action? SelectBus;

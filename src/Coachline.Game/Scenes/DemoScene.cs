@@ -64,7 +64,7 @@ public static class DemoScene
         controller.StartEngineOnCreated = false; // the panel's button starts it
         var exhaust = bus.CreateChild("Exhaust Smoke");
         exhaust.Transform.LocalPosition = new Vector3(0.8f, 0.45f, -BusTemplates.Looks[0].Length * 0.5f - 0.1f);
-        exhaust.Add(new ParticleEffect
+        exhaust.Add(new Emitter
         {
             EmissionRate = 12f,
             Lifetime = 1.4f,

@@ -57,7 +57,7 @@ public static class GameplayOutcome
         var cam = lm.main_Camera?.Object.FindChild("Main Camera") ?? scene.Create("ParticleAnchor");
         var sparkle = cam.CreateChild("showparticleoncomplete");
         sparkle.Transform.LocalPosition = new Vector3(0, 1.2f, 7f);
-        sparkle.Add(new ParticleEffect
+        sparkle.Add(new Emitter
         {
             MaxParticles = 300,
             EmissionRate = 120,

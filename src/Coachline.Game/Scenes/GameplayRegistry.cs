@@ -70,7 +70,7 @@ public static class GameplayRegistry
     private static void Effects(Scene scene, LevelManager lm)
     {
         var sparks = scene.Create("CoinCollector");
-        sparks.Add(new ParticleEffect
+        sparks.Add(new Emitter
         {
             MaxParticles = 60,
             EmissionRate = 200,

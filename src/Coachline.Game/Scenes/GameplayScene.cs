@@ -174,7 +174,7 @@ public static class GameplayScene
     {
         var rain = scene.Create("RainEffect");
         rain.Transform.Position = new Vector3(0, 25, 0);
-        rain.Add(new ParticleEffect
+        rain.Add(new Emitter
         {
             MaxParticles = 1500,
             EmissionRate = 700,

@@ -71,7 +71,7 @@ public static class MainMenuScene
     }
 
     /// <summary>The ground, sun, camera and the parked display bus; returns the bus's exhaust smoke.</summary>
-    private static ParticleEffect Backdrop(Scene scene)
+    private static Emitter Backdrop(Scene scene)
     {
         var ground = scene.Create("Ground");
         ground.AddComponent<DemoGround>();
@@ -97,7 +97,7 @@ public static class MainMenuScene
         // A puff from the exhaust when the engine sound plays.
         var exhaust = bus.CreateChild("SmokeParticle");
         exhaust.Transform.LocalPosition = new Vector3(-0.8f, 0.4f, -6.2f);
-        return exhaust.Add(new ParticleEffect
+        return exhaust.Add(new Emitter
         {
             PlayOnAwake = false,
             Looping = false,

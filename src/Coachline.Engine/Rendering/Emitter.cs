@@ -6,7 +6,7 @@ public enum EmitShape { Point, Sphere, Box, Cone }
 /// Particles simulated by the engine (so tests see them) in game time; the renderer draws them as small
 /// camera-facing quads. Capacity is fixed when the effect starts: nothing is allocated while it plays.
 /// </summary>
-public sealed class ParticleEffect : Component, ICopyHook
+public sealed class Emitter : Component, ICopyHook
 {
     public struct Particle
     {
