@@ -62,21 +62,7 @@ public static class DemoScene
         bus.Transform.Position = new Vector3(-2.2f, 0.3f, 2f);
         var controller = bus.GetComponent<VehicleController>()!;
         controller.StartEngineOnCreated = false; // the panel's button starts it
-        var exhaust = bus.CreateChild("Exhaust Smoke");
-        exhaust.Transform.LocalPosition = new Vector3(0.8f, 0.45f, -BusTemplates.Looks[0].Length * 0.5f - 0.1f);
-        exhaust.Add(new Emitter
-        {
-            EmissionRate = 12f,
-            Lifetime = 1.4f,
-            StartSpeed = 1.2f,
-            StartSize = 0.2f,
-            EndSizeFactor = 3f,
-            Color = new Color(0.55f, 0.55f, 0.58f, 0.7f),
-            EndColor = new Color(0.8f, 0.8f, 0.82f, 0f),
-            Gravity = new Vector3(0f, 0.8f, 0f),
-            ConeAngle = 20f,
-            MaxParticles = 80,
-        });
+        BusTemplates.AddExhaust(bus, 0, puffOnly: false);
 
         var rig = scene.Create("Chase Camera");
         rig.Add(new VehicleCameraRig { Target = bus, ReverseView = true, Distance = 15f, Height = 5.5f, LookHeight = 2f });

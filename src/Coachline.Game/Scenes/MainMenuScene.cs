@@ -95,23 +95,7 @@ public static class MainMenuScene
             c.StartEngineOnCreated = false;
         }
         // A puff from the exhaust when the engine sound plays.
-        var exhaust = bus.CreateChild("SmokeParticle");
-        exhaust.Transform.LocalPosition = new Vector3(-0.8f, 0.4f, -6.2f);
-        return exhaust.Add(new Emitter
-        {
-            PlayOnAwake = false,
-            Looping = false,
-            Duration = 1.2f,
-            MaxParticles = 120,
-            EmissionRate = 60f,
-            Lifetime = 1.6f,
-            StartSpeed = 1.2f,
-            StartSize = 0.35f,
-            Color = new Color(0.55f, 0.55f, 0.58f, 0.7f),
-            EndColor = new Color(0.7f, 0.7f, 0.72f, 0f),
-            Gravity = new Vector3(0, 0.6f, 0),
-            ConeAngle = 30f,
-        });
+        return BusTemplates.AddExhaust(bus, 0, puffOnly: true, "SmokeParticle");
     }
 
     private static void Audio(SceneObject canvas, MainMenu menu)

@@ -87,6 +87,32 @@ public static class BusTemplates
         return root;
     }
 
+    /// <summary>
+    /// Exhaust smoke at the tail of a built bus: a steady trail, or (<paramref name="puffOnly"/>) a short puff that
+    /// waits for <c>Play()</c>, as when the engine starts.
+    /// </summary>
+    public static Emitter AddExhaust(SceneObject bus, int busIndex, bool puffOnly, string name = "Exhaust Smoke")
+    {
+        var exhaust = bus.CreateChild(name);
+        exhaust.Transform.LocalPosition = new Vector3(0.8f, 0.45f, -Table[Index(busIndex)].Length * 0.5f - 0.1f);
+        return exhaust.Add(new Emitter
+        {
+            PlayOnAwake = !puffOnly,
+            Looping = !puffOnly,
+            Duration = 1.2f,
+            MaxParticles = puffOnly ? 120 : 80,
+            EmissionRate = puffOnly ? 60f : 12f,
+            Lifetime = puffOnly ? 1.6f : 1.4f,
+            StartSpeed = 1.2f,
+            StartSize = puffOnly ? 0.35f : 0.2f,
+            EndSizeFactor = 3f,
+            Color = new Color(0.55f, 0.55f, 0.58f, 0.7f),
+            EndColor = new Color(0.8f, 0.8f, 0.82f, 0f),
+            Gravity = new Vector3(0f, 0.7f, 0f),
+            ConeAngle = puffOnly ? 30f : 20f,
+        });
+    }
+
     private static IEnumerable<Transform> PathPoints(SceneObject root, string path)
     {
         var holder = root.FindChild(path);
