@@ -58,6 +58,7 @@ public sealed partial class AdsManager : Component
 
     private void OnSdkInitialized(AdSdkConfiguration configuration)
     {
+        _countryCode = configuration.CountryCode;
         if (DebuggerOn) SdkCall(() => AdSdk.Instance.ShowMediationDebugger());
         StartSequence(AdsInitialization());
     }

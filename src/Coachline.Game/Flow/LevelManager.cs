@@ -119,6 +119,12 @@ public sealed partial class LevelManager : Component
         SetLevel();
     }
 
+    // The ad controller outlives this scene; its panel timers and reward grants test for a live controller.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     /// <summary>Applies the level's environment, fog, sky, clock and on-screen aids.</summary>
     public void SetLevel()
     {

@@ -60,8 +60,14 @@ public sealed partial class AdSdk
         Record(call);
         if (_byUnit.TryGetValue(unitId, out var existing))
         {
-            Log.Warn($"ad sdk: {call}: unit {unitId} already exists as {existing.Format}");
-            if (existing.Format == format) existing.Position = position;
+            if (existing.Format != format)
+            {
+                Log.Warn($"ad sdk: {call}: unit {unitId} already exists as {existing.Format}");
+                return;
+            }
+            // Creating again a view that never got a creative asks for one again: the retry after a failed load.
+            existing.Position = position;
+            if (!existing.HasCreative && !existing.LoadInFlight) StartViewLoad(existing);
             return;
         }
         var p = Add(format, unitId);
