@@ -30,6 +30,9 @@ public sealed class StopData
 
     /// <summary>The stop that completes the level.</summary>
     [JsonPropertyName("complete")] public bool Complete { get; set; }
+
+    /// <summary>An interstitial follows this stop's boarding, shown after the screen dims.</summary>
+    [JsonPropertyName("ad")] public bool Ad { get; set; }
 }
 
 public sealed class ItemData

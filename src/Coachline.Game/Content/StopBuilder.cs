@@ -63,6 +63,14 @@ public static class StopBuilder
         stop.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(6, 4, 14), Center = new Vector3(0, 2, 0) });
         stop.Add(new RouteStop { Index = index, Kind = s.Kind, PassengerCount = s.Passengers, CompletesLevel = s.Complete });
 
+        if (s.Ad)
+        {
+            // Its own trigger over the bay, so the stop's sequence and the advert timer each hear the bus once.
+            var ad = stop.CreateChild("AdOnStop");
+            ad.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(6, 4, 14), Center = new Vector3(0, 2, 0) });
+            ad.AddComponent<AdOnStop>();
+        }
+
         var highlighter = Highlighter(stop, s.Complete);
         Bay(stop);
         Shelter(stop, kerb);

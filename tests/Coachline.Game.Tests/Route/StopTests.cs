@@ -133,4 +133,21 @@ public class StopTests
         // The departure restores the music itself, so it is not left ducked.
         Assert.Equal(1f, lm.Music!.Volume);
     }
+
+    [Fact]
+    public void A_stop_flagged_for_an_advert_dims_the_screen_12_5_s_after_arrival_for_2_s()
+    {
+        var run = StopRun.Start(3);
+        Assert.Null(run.Route.FindChild("Stop1")!.FindChild("AdOnStop"));
+        var stop = run.Route.FindChild("Stop2")!;
+        Assert.NotNull(stop.FindChild("AdOnStop"));
+        var blur = run.Lm.BlurrScreen!;
+        run.DriveInto(stop);
+        run.Host.RunFor(12.3f);
+        Assert.False(blur.ActiveSelf);
+        run.Host.RunFor(0.3f);
+        Assert.True(blur.ActiveSelf);
+        run.Host.RunFor(2f);
+        Assert.False(blur.ActiveSelf);
+    }
 }
