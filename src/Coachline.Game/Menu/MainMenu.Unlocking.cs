@@ -137,6 +137,9 @@ public sealed partial class MainMenu
 
     public void _RemoveAdsAfter10Ads()
     {
+        // One press counts once, even if the SDK reports its reward twice: a second report of the ninth video
+        // must not pass for the tenth.
+        if (once) return;
         int counted = Settings.GetInt(StoredKeys.CounterToSave);
         if (counted >= RemoveAdsVideos - 1)
         {
@@ -146,8 +149,6 @@ public sealed partial class MainMenu
             AdsManager.Instance?.LogEvent("User_Watched_10Adsto_RemoveAds");
             return;
         }
-        // One press counts once, even if the SDK reports its reward twice.
-        if (once) return;
         once = true;
         Settings.SetInt(StoredKeys.CounterToSave, counted + 1);
         if (AdsCounter != null) AdsCounter.Value = LevelCatalog.Num(counted + 1) + " /10 ";
