@@ -61,7 +61,10 @@ public class RewardOptionTests
             case 12: s.SetInt(StoredKeys.HighestCoins, 400); break;
             case 16: level?._MainSkybox(); break;
             case 17: level?._ThunderStormGamePlay(); break;
-            case 19: s.SetInt(StoredKeys.HighestCoins, 250); break;
+            case 19:
+                s.SetInt(StoredKeys.HighestCoins, 250);
+                menu?.FreeCoinsPanel!.SetActive(true);
+                break;
         }
         AdsManager.Instance!.Option = option;
         AdsManager.Instance.scoreScaleFactor = 3;
@@ -91,7 +94,7 @@ public class RewardOptionTests
             16 => level.RainEffect!.ActiveSelf,
             17 => !level.RainEffect!.ActiveSelf,
             18 => s.GetInt(StoredKeys.CounterToSave) == 1 && menu.AdsCounter!.Value == "1 /10 ",
-            19 => Coins(host) == 1250 && garage.Coins == 1250,
+            19 => Coins(host) == 1250 && garage.Coins == 1250 && !menu.FreeCoinsPanel!.ActiveSelf,
             20 => !level.MainCanvas!.GetComponent<Race.TimeCounter>()!.Enabled,
             _ => throw new ArgumentOutOfRangeException(nameof(option)),
         };

@@ -167,6 +167,31 @@ public class UnlockingTests
     }
 
     [Theory]
+    [InlineData("BusVideoButton", 4)]
+    [InlineData("GarageFreeCoinsButton", 19)]
+    public void The_garage_video_buttons_lend_the_bus_on_display_or_pay_1000_coins(string button, int option)
+    {
+        var (host, menu) = Menu();
+        menu.MainPanel!.SetActive(false);
+        menu.SetGaragePanel(true);
+        var garage = BusSelection.Instance!;
+        garage.SetBus(2);
+        host.Step();
+        host.Click(host.Find(button)!);
+        Assert.Equal(option, Option);
+
+        Complete();
+        if (option == 4)
+        {
+            Assert.False(garage.Buy[2].Object.ActiveSelf);
+            Assert.Equal(0, host.Runtime.Settings.GetInt(StoredKeys.BuyLock(2)));
+            host.Click(host.Find("SelectButton")!); // no longer under the buy button
+            Assert.Equal(2, host.Runtime.Settings.GetInt(StoredKeys.SelectedBus));
+        }
+        else Assert.Equal(1000, host.Runtime.Settings.GetInt(StoredKeys.HighestCoins));
+    }
+
+    [Theory]
     [InlineData("level", true, false)]
     [InlineData("mode", false, true)]
     [InlineData("level,mode", false, true)]
