@@ -131,11 +131,16 @@ public sealed class BusSelection : Component
 
     public void GetFreeCoins() => ShowVideo(FreeCoinsOption);
 
+    /// <summary>The coins are paid through the menu; without one the video only takes the rectangle banner down.</summary>
     public void _GetFreeCoins()
     {
-        Settings.SetInt(StoredKeys.HighestCoins, Settings.GetInt(StoredKeys.HighestCoins, 0) + FreeCoins);
-        Coins = Settings.GetInt(StoredKeys.HighestCoins, 0);
-        FreeCoinsPanel?.SetActive(false);
+        if (MainMenu.instance is { } menu)
+        {
+            menu.AddCoins(FreeCoins);
+            menu.RefreshCoins();
+            Coins = Settings.GetInt(StoredKeys.HighestCoins, 0);
+            menu.FreeCoinsPanel?.SetActive(false);
+        }
         AdsManager.Instance?.HideMRECsBanner();
     }
 

@@ -11,7 +11,7 @@ using Scene = Coachline.Engine.Scenes.Scene;
 namespace Coachline.Game.Menu;
 
 /// <summary>The main menu: its panels, the choice of mode and level, the coin balance, music and sounds.</summary>
-public sealed class MainMenu : Component
+public sealed partial class MainMenu : Component
 {
     [ClassWide] public static MainMenu? instance;
 
@@ -148,6 +148,10 @@ public sealed class MainMenu : Component
         if (VehicleController.Current is { } v) v.ControlType = ControlType.Buttons;
         AdsManager.Instance?.HideMRECsBanner();
         AdsManager.Instance?.LogEvent("Main_menu");
+        countercheck();
+        countercheck2mode();
+        countercheck06mode();
+        countercheck3mode();
     }
 
     private static void Unlocked(string key, SceneObject? overlay)

@@ -29,15 +29,22 @@ public static class MainMenuScene
         garage.FindChild("SelectButton")?.GetComponent<Button>()?.OnClick.AddListener(menu.NextBTN);
 
         // After an odd level the garage names the next bus to unlock: one caption per bus, the lowest locked shown.
-        var offer = B.Panel(garage, "NextBusToUnlock", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Pivot = A(1, 1), Position = A(-24, -130), SizeDelta = A(340, 104) }, Palette.Night.WithAlpha(0.92f), ImageShape.Rounded);
+        var offer = B.Panel(garage, "NextBusToUnlock", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Pivot = A(1, 1), Position = A(-24, -130), SizeDelta = A(340, 180) }, Palette.Night.WithAlpha(0.92f), ImageShape.Rounded);
         offer.GetComponent<Image>()!.Outline = Palette.Accent;
         B.Label(offer, "Heading", "NEXT BUS TO UNLOCK", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 10), SizeDelta = A(-20, 34) }, 22, Palette.Accent, bold: true);
         for (int i = 0; i < LevelCatalog.BusCount; i++)
         {
-            var name = B.Label(offer, $"DummyBus{i}", Vehicle.BusTemplates.NameOf(i).ToUpperInvariant(), new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 50), SizeDelta = A(-20, 40) }, 28, Palette.Paper, bold: true);
+            var name = B.Label(offer, $"DummyBus{i}", Vehicle.BusTemplates.NameOf(i).ToUpperInvariant(), new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 44), SizeDelta = A(-20, 60) }, 22, Palette.Paper, bold: true);
             name.Object.SetActive(false);
             menu.DummyBuses.Add(name.Object);
         }
+        // One video per offer: the button stays spent for the rest of the visit, as the mode videos do.
+        Button? watch = null;
+        watch = Btn(offer, "NextBusVideoButton", "WATCH VIDEO", new UiRect { AnchorMin = A(0.5f, 1), AnchorMax = A(0.5f, 1), Pivot = A(0.5f, 1), Position = A(0, -12), SizeDelta = A(260, 52) }, Palette.Go, menu, () =>
+        {
+            watch!.Interactable = false;
+            menu.NewBusUnlockafter2levels();
+        }, size: 24);
         offer.SetActive(false);
         menu.NextBusToUnlock = offer;
     }
@@ -67,6 +74,10 @@ public static class MainMenuScene
         WireGarage(garage, menu);
         CoinBar(canvas, menu);
         Dialogs(canvas, menu);
+        RemoveAds(canvas, menu);
+        LockedLevelOffer(canvas, menu, "LevelLockedPanel", menu.levelbuttons, "Route", menu.CheckLock, menu.LevelunlockRewarded);
+        LockedLevelOffer(canvas, menu, "LevelLockedPanel2", menu.levelbuttons2, "Trail", menu.CheckLock2, menu.LevelunlockRewarded2);
+        LockedLevelOffer(canvas, menu, "LevelLockedPanel3", menu.levelbuttons3, "Race", menu.CheckLock3, menu.LevelunlockRewarded3);
         Overlays(overlays, menu);
     }
 
@@ -170,6 +181,72 @@ public static class MainMenuScene
         menu.ExitBtn = quit.Object;
         var free = Btn(main, "FreeCoinsButton", "FREE COINS", Left(606, 360, 64), Palette.PanelBlue, menu, () => menu.FreeCoinsPanel?.SetActive(true), Palette.Accent, 26);
         Outline(free);
+        // Under the coin bar; its panel is wired once it exists (RemoveAds).
+        var removeAds = Btn(main, "RemoveAdBtnOnMain", "REMOVE ADS", new UiRect { AnchorMin = A(1, 0), AnchorMax = A(1, 0), Pivot = A(1, 0), Position = A(-24, 100), SizeDelta = A(240, 60) }, Palette.Deep, menu, menu.ShowRectBanner, Palette.Accent, 24);
+        removeAds.GetComponent<Image>()!.Outline = Palette.Accent.WithAlpha(0.8f);
+        menu.RemoveAdBtnOnMain = removeAds.Object;
+    }
+
+    /// <summary>Ten completed videos remove the ads for good; the panel counts them and shows the rectangle banner.</summary>
+    private static void RemoveAds(SceneObject canvas, MainMenu menu)
+    {
+        var panel = Layer(canvas, "RemoveAdsPanel", dim: Palette.Shade);
+        menu.RemoveAdBtnOnMain!.GetComponent<Button>()!.OnClick.AddListener(() => panel.SetActive(true));
+        var card = Card(panel, "Card", A(600, 420), Palette.Accent);
+        B.Label(card, "Heading", "REMOVE ADS", Top(30, 60), 46, Palette.Accent, bold: true);
+        B.Label(card, "Sub", "Watch " + LevelCatalog.Num(MainMenu.RemoveAdsVideos) + " videos and the banners and breaks are gone for good. Reward videos stay.", Top(98, 64), 22, Palette.Paper);
+        menu.AdsCounter = B.Label(card, "AdsCounter", "0 /10 ", Top(178, 80), 64, Palette.Accent, bold: true, shadow: true);
+        var slot = UiRect.At(A(0.5f, 1), A(-130, -64), A(240, 72));
+        var watch = Btn(card, "removeadsbtnmainMenu", "WATCH VIDEO", slot, Palette.Go, menu, menu.RemoveAdsAfter10Ads);
+        menu.removeadsbtnmainMenu = watch.Object;
+        // Where the watch button stood once the ads are gone.
+        var done = B.Panel(card, "AdsRemoved", UiRect.At(A(0.5f, 1), A(-130, -64), A(240, 72)), Palette.Night, ImageShape.Rounded);
+        done.GetComponent<Image>()!.Outline = Palette.Go;
+        B.Label(done, "Text", "ADS REMOVED", UiRect.Stretch(), 26, Palette.Go, bold: true);
+        var badge = card.AddComponent<OwnedBadge>();
+        badge.BuyButton = watch.Object;
+        badge.Badge = done;
+        done.SetActive(false);
+        Outline(Btn(card, "CloseRemoveAds", "CLOSE", UiRect.At(A(0.5f, 1), A(130, -64), A(200, 72)), Palette.Deep, menu, () =>
+        {
+            panel.SetActive(false);
+            menu.HideRectBannerAd();
+        }));
+    }
+
+    /// <summary>
+    /// The offer behind the locks of one level list: the lock notes its list position, and one video opens that
+    /// level for this visit of the menu.
+    /// </summary>
+    private static void LockedLevelOffer(SceneObject canvas, MainMenu menu, string name, List<Button> buttons, string noun, Action<int> check, Action starter)
+    {
+        var panel = Layer(canvas, name, dim: Palette.Shade);
+        var card = Card(panel, "Card", A(600, 370), Palette.Accent);
+        var pad = B.Panel(card, "Padlock", UiRect.At(A(0.5f, 0), A(0, 56), A(64, 64)), Palette.Muted, ImageShape.Circle).GetComponent<Image>()!;
+        pad.Icon = "lock";
+        pad.IconColor = Palette.Ink;
+        B.Label(card, "Heading", "Level locked", Top(96, 56), 44, Palette.Accent, bold: true);
+        var which = B.Label(card, "Which", "", Top(154, 36), 28, Palette.Paper, bold: true);
+        B.Label(card, "Sub", "Watch a short video to play it now. It locks again when you leave the menu, until the levels before it are done.", Top(196, 64), 21, Palette.Muted);
+        Btn(card, "WatchVideo", "WATCH VIDEO", UiRect.At(A(0.5f, 1), A(-130, -56), A(240, 72)), Palette.Go, menu, () =>
+        {
+            panel.SetActive(false);
+            starter();
+        });
+        Outline(Btn(card, "Later", "LATER", UiRect.At(A(0.5f, 1), A(130, -56), A(200, 72)), Palette.Deep, menu, () => panel.SetActive(false)));
+
+        for (int j = 0; j < buttons.Count; j++)
+        {
+            int position = j;
+            var lockMark = buttons[j].Transform.GetChild(3).Object.GetComponent<Button>()!;
+            lockMark.OnClick.AddListener(() =>
+            {
+                menu.OnClick();
+                check(position);
+                which.Value = noun + " " + LevelCatalog.Num(position + 1);
+                panel.SetActive(true);
+            });
+        }
     }
 
     private static void CoinBar(SceneObject canvas, MainMenu menu)
@@ -228,19 +305,7 @@ public static class MainMenuScene
                 hl.SetActive(i == 0);
                 highlights[i] = hl;
             }
-            if (i > 0)
-            {
-                string need = i switch { 1 => "after 5 city levels", 2 => "after 15 city levels", 3 => "after 20 city levels", _ => "after 10 city levels" };
-                // A sibling over the button, not a child: a child's hit would reach the button.
-                var lk = B.Panel(panel, name + "Lock", UiRect.At(A(0.5f, 0.5f), A((i - 2) * 236, 40), A(216, 300)), Palette.Ink.WithAlpha(0.93f), ImageShape.Rounded);
-                lk.GetComponent<Image>()!.CornerRadius = 20f;
-                var pad = B.Panel(lk, "Padlock", UiRect.At(A(0.5f, 0.4f), Vector2.Zero, A(70, 70)), Palette.Muted, ImageShape.Circle);
-                pad.GetComponent<Image>()!.Icon = "lock";
-                pad.GetComponent<Image>()!.IconColor = Palette.Ink;
-                B.Label(lk, "Name", title, CardLine(186, 44), 30, Palette.Muted, bold: true);
-                B.Label(lk, "Need", "Opens " + need, CardLine(228, 56), 20, Palette.Paper, bold: true);
-                locks[i] = lk;
-            }
+            if (i > 0) locks[i] = ModeLock(panel, menu, name, title, i);
         }
         menu.ImageHighlighterMode1 = highlights[0];
         menu.ImageHighlighterMode2 = highlights[1];
@@ -250,6 +315,47 @@ public static class MainMenuScene
         menu.Mode3after10levels = locks[2];
         menu.Mode4after14levels = locks[3];
         menu.ModeBusTravelafter06levels = locks[4];
+    }
+
+    /// <summary>
+    /// The lock over mode card <paramref name="i"/>: what opens it by progress, and one video that opens it for good.
+    /// A sibling over the card, not a child, so a tap on the lock never reaches the card.
+    /// </summary>
+    private static SceneObject ModeLock(SceneObject panel, MainMenu menu, string name, string title, int i)
+    {
+        int mode = i + 1; // the number on the card
+        (string Need, Action<Button?> Starter, string? Counter, string Suffix) offer = i switch
+        {
+            1 => ("after 5 city levels", menu.ModeUnlockAfter5ads, null, ""),
+            2 => ("after 15 city levels", menu.ModeUnlockAfter10ads, "AdsCounter3mode", " /8 "),
+            3 => ("after 20 city levels", menu.ModeUnlockAfter15ads, "AdsCounter4mode", " /12"),
+            _ => ("after 10 city levels", menu.ModeUnlockAfter06ads, "AdsCounter06mode", " /6 "),
+        };
+        var (need, starter, counter, suffix) = offer;
+        var lk = B.Panel(panel, name + "Lock", UiRect.At(A(0.5f, 0.5f), A((i - 2) * 236, 40), A(216, 300)), Palette.Ink, ImageShape.Rounded);
+        lk.GetComponent<Image>()!.CornerRadius = 20f;
+        var pad = B.Panel(lk, "Padlock", UiRect.At(A(0.5f, 0), A(0, 58), A(64, 64)), Palette.Muted, ImageShape.Circle);
+        pad.GetComponent<Image>()!.Icon = "lock";
+        pad.GetComponent<Image>()!.IconColor = Palette.Ink;
+        B.Label(lk, "Name", title, CardLine(98, 40), 28, Palette.Muted, bold: true);
+        B.Label(lk, "Need", "Opens " + need, CardLine(138, 52), 19, Palette.Paper, bold: true);
+        B.Label(lk, "Or", "or right now with one video", CardLine(192, 26), 16, Palette.Muted);
+        if (counter != null)
+        {
+            // Nothing counts these videos (one opens the mode), so the count stays out of sight.
+            var t = B.Label(lk, counter, "0" + suffix, CardLine(192, 26), 16, Palette.Muted);
+            t.Object.SetActive(false);
+            if (i == 2) menu.AdsCounter3mode = t;
+            else if (i == 3) menu.AdsCounter4mode = t;
+            else menu.AdsCounter06mode = t;
+        }
+        Button? watch = null;
+        watch = Btn(lk, "WatchVideo", "WATCH VIDEO", UiRect.At(A(0.5f, 1), A(0, -42), A(184, 58)), Palette.Go, menu, () =>
+        {
+            menu.ModeUnlock(mode);
+            starter(watch);
+        }, size: 22);
+        return lk;
     }
 
     /// <summary>A level button: 0 face, 1 texts (0 number, 1 caption), 2 frame, 3 lock mark, 4 completed mark.</summary>
@@ -271,10 +377,14 @@ public static class MainMenuScene
         fi.OutlineWidth = 2f;
         fi.CornerRadius = 18f;
         fi.RaycastTarget = false;
-        var lk = B.Panel(b.Object, "LockMark", UiRect.At(A(1, 0), A(-24, 24), A(38, 38)), Palette.Ink.WithAlpha(0.85f), ImageShape.Circle);
-        lk.GetComponent<Image>()!.Icon = "lock";
-        lk.GetComponent<Image>()!.IconColor = Palette.Muted;
-        lk.GetComponent<Image>()!.RaycastTarget = false;
+        // The lock covers the whole button and takes its taps, so a locked level offers its video; once the lock
+        // is hidden, taps reach the level button itself.
+        var lk = B.Button(b.Object, "LockMark", "", UiRect.Stretch(), Palette.Ink.WithAlpha(0.3f));
+        lk.GetComponent<Image>()!.CornerRadius = 18f;
+        var pad = B.Panel(lk.Object, "Padlock", UiRect.At(A(1, 0), A(-26, 26), A(42, 42)), Palette.Ink.WithAlpha(0.85f), ImageShape.Circle).GetComponent<Image>()!;
+        pad.Icon = "lock";
+        pad.IconColor = Palette.Muted;
+        pad.RaycastTarget = false;
         var done = B.Panel(b.Object, "CompletedMark", UiRect.At(A(1, 0), A(-24, 24), A(38, 38)), Palette.Accent, ImageShape.Circle);
         done.GetComponent<Image>()!.Icon = "check";
         done.GetComponent<Image>()!.IconColor = Palette.Ink;

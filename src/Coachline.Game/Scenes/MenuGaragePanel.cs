@@ -84,6 +84,9 @@ public static class MenuGaragePanel
         icon.GetComponent<Image>()!.Icon = "coin";
         B.Label(coinBar, "CoinText", "0", UiRect.Stretch(60, 0, 16, 0), 32, Palette.Accent, TextAlign.Right, bold: true)
             .Object.AddComponent<CoinBalanceText>();
+        // Beside the balance it tops up: one video for a fixed sum.
+        var freeCoins = B.Button(panel, "GarageFreeCoinsButton", "+" + BusSelection.FreeCoins.ToString("N0", CultureInfo.InvariantCulture) + " FREE", UiRect.At(A(1, 0), A(-420, 48), A(180, 64)), Palette.Go, sel.GetFreeCoins, 26);
+        _ = freeCoins;
 
         // Arrows either side of the bus.
         var prev = Arrow(panel, "BackArrow", "arrow-left", A(0, 0.5f), A(60, 0));
@@ -208,6 +211,9 @@ public static class MenuGaragePanel
         coin.RaycastTarget = false;
         B.Label(buy.Object, "Caption", "BUY", UiRect.Stretch(76, 0, 0, 0), 30, Palette.Ink, TextAlign.Left, bold: true);
         B.Label(buy.Object, "Price", BusPrices[i].ToString("N0", CultureInfo.InvariantCulture), UiRect.Stretch(0, 0, 22, 0), 32, Palette.Ink, TextAlign.Right, bold: true);
+        // Above the buy button and gone with it: a video lends the bus for this visit of the menu.
+        var lend = B.Button(buy.Object, "BusVideoButton", "WATCH VIDEO TO DRIVE IT NOW", new UiRect { AnchorMin = A(0.5f, 0), AnchorMax = A(0.5f, 0), Pivot = A(0.5f, 1), Position = A(0, -10), SizeDelta = A(360, 50) }, Palette.Go, sel.BusunlockRewarded, 20);
+        _ = lend;
         var badge = info.AddComponent<OwnedBadge>();
         badge.BuyButton = buy.Object;
         badge.Badge = owned;
