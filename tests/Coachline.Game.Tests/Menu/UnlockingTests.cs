@@ -238,6 +238,8 @@ public class UnlockingTests
         }
         Assert.Equal(!watchedToEnd, menu.Mode2after5levels!.ActiveSelf);
         Assert.False(watch.Interactable);
+        // The ad-loading panel covers the menu for its full 5 s, video or not.
+        Assert.True(host.RunUntil(() => !menu.adLoadingPanel!.ActiveSelf, 6f));
         host.Click(host.Find("OffroadModeButton")!);
         Assert.Equal(watchedToEnd, menu.Mode2LevelsPanel!.ActiveSelf);
     }
