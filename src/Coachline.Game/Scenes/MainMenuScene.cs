@@ -74,6 +74,8 @@ public static class MainMenuScene
         WireGarage(garage, menu);
         CoinBar(canvas, menu);
         Dialogs(canvas, menu);
+        // An upgrade the balance cannot pay for offers the free coins.
+        if (garage.GetComponentInChildren<Menu.BusSelection>(includeInactive: true) is { } selection) selection.FreeCoinsPanel = menu.FreeCoinsPanel;
         RemoveAds(canvas, menu);
         LockedLevelOffer(canvas, menu, "LevelLockedPanel", menu.levelbuttons, "Route", menu.CheckLock, menu.LevelunlockRewarded);
         LockedLevelOffer(canvas, menu, "LevelLockedPanel2", menu.levelbuttons2, "Trail", menu.CheckLock2, menu.LevelunlockRewarded2);
