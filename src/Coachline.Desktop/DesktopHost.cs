@@ -207,6 +207,7 @@ public sealed class DesktopHost
         double last = 0;
         int frames = 0;
         RouteAutopilot? auto = null;
+        var foreground = new WindowForeground();
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
@@ -214,8 +215,8 @@ public sealed class DesktopHost
                 if (runtime.Clock.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = runtime.Clock.TargetFrameRate);
                 bool lastFrame = _options.Frames != null && frames + 1 >= _options.Frames;
                 if (lastFrame && _options.Screenshot != null) drawer.CaptureTo = _options.Screenshot;
-                // Minimised is the desktop's "in the background"; focus is not, as a virtual display never gives it.
-                runtime.SetApplicationPaused(Raylib.IsWindowMinimized());
+                // Losing focus or being minimised is going to the background, once the window has had focus.
+                runtime.SetApplicationPaused(foreground.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()));
                 double now = clock.Elapsed.TotalSeconds;
                 Raylib.BeginDrawing();
                 runtime.Frame((float)(now - last));
