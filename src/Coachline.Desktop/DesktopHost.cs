@@ -208,6 +208,7 @@ public sealed class DesktopHost
         int frames = 0;
         RouteAutopilot? auto = null;
         var foreground = new WindowForeground();
+        var preview = AdPreview.FromEnvironment(startSdk: _options.Level != null || _options.Scene != null);
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
@@ -223,6 +224,7 @@ public sealed class DesktopHost
                 times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
                 intervals.Add((now - last) * 1000.0);
                 Raylib.EndDrawing();
+                preview?.Update();
                 last = now;
                 frames++;
                 if (_options.Autoplay) auto = AttachAutoplay(auto);
