@@ -20,13 +20,14 @@ internal sealed class AdFullScreenView
     private readonly AdSdk _sdk;
     private readonly SceneObject _root;
     private readonly CreativeParts _parts = new();
-    private readonly SceneObject _topBar, _progress, _warning, _close, _continue;
+    private readonly SceneObject _topBar, _progress, _warning, _close, _continue, _hero, _ring;
     private readonly Image _progressFill, _statusIcon;
     private readonly Text _status;
     private PlacementState? _placement;
     private int _serial = -1;
     private int _shownSecond = -1;
     private bool _displayed;
+    private float _arrangedWidth = -1;
 
     public AdFullScreenView(AdSdk sdk, SceneObject parent)
     {
@@ -42,12 +43,14 @@ internal sealed class AdFullScreenView
 
         p.Accent(AdUi.Panel(_root, "Glow", AdUi.Pinned(1, 0.5f, 150, 0, 820, 820), Color.White, ImageShape.Circle), 0.35f);
         p.Accent(AdUi.Panel(_root, "Glow2", AdUi.Pinned(0, 0, -120, -150, 380, 380), Color.White, ImageShape.Circle), 0.22f);
-        var ring = AdUi.Panel(_root, "Ring", AdUi.Pinned(1, 0.5f, -130, -10, 400, 400), Color.Clear, ImageShape.Circle);
+        var ring = AdUi.Panel(_root, "Ring", new UiRect(), Color.Clear, ImageShape.Circle);
         ring.Outline = Color.White.WithAlpha(0.4f);
         ring.OutlineWidth = 3f;
-        var hero = p.Icon(AdUi.Panel(_root, "Hero", AdUi.Pinned(1, 0.5f, -170, -10, 320, 320), Color.White, ImageShape.Circle));
+        _ring = ring.Object;
+        var hero = p.Icon(AdUi.Panel(_root, "Hero", new UiRect(), Color.White, ImageShape.Circle));
         hero.Outline = Color.White.WithAlpha(0.6f);
         hero.OutlineWidth = 10f;
+        _hero = hero.Object;
         BuildColumn(AdUi.Panel(_root, "Column", AdUi.Pinned(0, 0.5f, 110, 10, 620, 460), Color.Clear).Object);
 
         _topBar = AdUi.Panel(_root, "TopBar", new UiRect
@@ -122,8 +125,10 @@ internal sealed class AdFullScreenView
     }
 
     /// <summary>Brings the overlay in line with the ad on screen; texts change only when what they say does.</summary>
-    public void Show(PlacementState placement, double secondsShown, bool displayed, float rewardSeconds)
+    /// <param name="referenceWidth">The screen's width in reference units: a narrower window gets a smaller picture.</param>
+    public void Show(PlacementState placement, double secondsShown, bool displayed, float rewardSeconds, float referenceWidth)
     {
+        if (referenceWidth != _arrangedWidth) Arrange(referenceWidth);
         var format = placement.Format;
         if (!ReferenceEquals(placement, _placement) || placement.CreativeSerial != _serial)
         {
@@ -145,6 +150,25 @@ internal sealed class AdFullScreenView
         _close.SetActive(displayed && format != AdFormat.AppOpen);
         _continue.SetActive(displayed && format == AdFormat.AppOpen);
         if (format == AdFormat.Rewarded) ShowReward(secondsShown, rewardSeconds);
+    }
+
+    /// <summary>The picture beside the text column, smaller on a narrow (4:3) window and left out on a very narrow one.</summary>
+    private void Arrange(float width)
+    {
+        _arrangedWidth = width;
+        bool wide = width >= 1180, shown = width >= 980;
+        _hero.SetActive(shown);
+        _ring.SetActive(shown);
+        float hero = wide ? 320 : 240, ring = wide ? 400 : 300, inset = wide ? 170 : 100;
+        Place(_hero.GetComponent<UiRect>()!, -inset, hero);
+        Place(_ring.GetComponent<UiRect>()!, -inset + (ring - hero) * 0.5f, ring);
+
+        static void Place(UiRect rect, float x, float size)
+        {
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1, 0.5f);
+            rect.Position = new Vector2(x, -10);
+            rect.SizeDelta = new Vector2(size, size);
+        }
     }
 
     private void ShowReward(double secondsShown, float rewardSeconds)

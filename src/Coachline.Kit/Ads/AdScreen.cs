@@ -49,7 +49,9 @@ internal sealed class AdScreen : Component
             return;
         }
         _fullScreen ??= new AdFullScreenView(sdk, _fullScreenLayer!);
-        _fullScreen.Show(showing, seconds, displayed, sdk.Behaviour.RewardedDurationSeconds);
+        var screen = Runtime.Input.ScreenSize;
+        float width = screen.X / Canvas.ScaleFor(screen);
+        _fullScreen.Show(showing, seconds, displayed, sdk.Behaviour.RewardedDurationSeconds, width);
     }
 
     private void ShowViews(AdSdk sdk)
