@@ -207,6 +207,8 @@ public sealed class DesktopHost
         double last = 0;
         int frames = 0;
         RouteAutopilot? auto = null;
+        var foreground = new WindowForeground();
+        var preview = AdPreview.FromEnvironment(startSdk: _options.Level != null || _options.Scene != null);
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
@@ -214,14 +216,15 @@ public sealed class DesktopHost
                 if (runtime.Clock.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = runtime.Clock.TargetFrameRate);
                 bool lastFrame = _options.Frames != null && frames + 1 >= _options.Frames;
                 if (lastFrame && _options.Screenshot != null) drawer.CaptureTo = _options.Screenshot;
-                // Minimised is the desktop's "in the background"; focus is not, as a virtual display never gives it.
-                runtime.SetApplicationPaused(Raylib.IsWindowMinimized());
+                // Losing focus or being minimised is going to the background, once the window has had focus.
+                runtime.SetApplicationPaused(foreground.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()));
                 double now = clock.Elapsed.TotalSeconds;
                 Raylib.BeginDrawing();
                 runtime.Frame((float)(now - last));
                 times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
                 intervals.Add((now - last) * 1000.0);
                 Raylib.EndDrawing();
+                preview?.Update();
                 last = now;
                 frames++;
                 if (_options.Autoplay) auto = AttachAutoplay(auto);

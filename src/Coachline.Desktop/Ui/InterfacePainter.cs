@@ -104,6 +104,9 @@ public sealed class InterfacePainter : IDisposable
                     case ImageShape.Rounded:
                         Raylib.DrawRectangleRounded(Rec(rect), roundness, 8, color);
                         break;
+                    case ImageShape.Circle when MathF.Abs(rect.Width - rect.Height) < 0.5f:
+                        Raylib.DrawCircleSector(rect.Center, rect.Width * 0.5f, 0f, 360f, CircleSegments(rect.Width * 0.5f), color);
+                        break;
                     case ImageShape.Circle:
                         Raylib.DrawEllipse((int)rect.Center.X, (int)rect.Center.Y, rect.Width * 0.5f, rect.Height * 0.5f, color);
                         break;
@@ -126,7 +129,7 @@ public sealed class InterfacePainter : IDisposable
                     break;
                 case ImageShape.Circle:
                     float rr = MathF.Min(rect.Width, rect.Height) * 0.5f;
-                    Raylib.DrawRing(rect.Center, rr - w, rr, 0, 360, 48, oc);
+                    Raylib.DrawRing(rect.Center, rr - w, rr, 0, 360, CircleSegments(rr), oc);
                     break;
                 default:
                     Raylib.DrawRectangleLinesEx(Rec(rect), w, oc);
@@ -135,6 +138,9 @@ public sealed class InterfacePainter : IDisposable
         }
         if (!string.IsNullOrEmpty(img.Icon)) Icons.Draw(img.Icon, rect, Tinted(img.IconColor, it.Tint));
     }
+
+    /// <summary>Enough segments that a big circle (a full-screen ad's backdrop) shows no facets.</summary>
+    private static int CircleSegments(float radius) => Math.Clamp((int)(radius * 0.4f), 48, 160);
 
     private void PaintText(Text text, UiDrawItem it)
     {

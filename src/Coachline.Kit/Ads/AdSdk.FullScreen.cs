@@ -21,6 +21,14 @@ public sealed partial class AdSdk
         }
     }
 
+    /// <summary>The full-screen ad on screen without taking a snapshot: what the window reads every frame.</summary>
+    internal PlacementState? ShowingNow(out double secondsShown, out bool displayed)
+    {
+        secondsShown = _showing?.Seconds ?? 0;
+        displayed = _showing?.Displayed ?? false;
+        return _showing?.Placement;
+    }
+
     public void LoadInterstitial(string unitId) => LoadFullScreen(AdFormat.Interstitial, unitId, "LoadInterstitial");
     public bool IsInterstitialReady(string unitId) => IsReady(AdFormat.Interstitial, unitId);
 
@@ -115,6 +123,7 @@ public sealed partial class AdSdk
                 return;
             }
             p.Status = PlacementStatus.Ready;
+            p.CreativeSerial++;
             EventsOf(format).RaiseLoaded(InfoOf(p, Behaviour.RevenuePerImpression));
         });
     }

@@ -144,6 +144,7 @@ public sealed partial class AdSdk
             p.LastLoadFailed = false;
             p.HasCreative = true;
             p.CreativePaid = false;
+            p.CreativeSerial++;
             UpdateViewStatus(p);
             events.RaiseLoaded(InfoOf(p, Behaviour.RevenuePerImpression));
             PayView(p);

@@ -186,6 +186,7 @@ public sealed partial class AdSdk
         _pump = obj.AddComponent<AdSdkPump>();
         obj.AddComponent<MediationDebuggerOverlay>().Sdk = this;
         _pump.Sdk = this;
+        AdScreen.Create(runtime.Scenes.KeptScene, this);
     }
 
     private void Record(string call)

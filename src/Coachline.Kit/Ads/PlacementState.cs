@@ -35,6 +35,9 @@ public sealed class PlacementState
     internal bool LoadAfterShow;
     internal double RefreshTimer;
 
+    /// <summary>Counts the creatives this unit has loaded, so the window can tell a refreshed ad from the last one.</summary>
+    internal int CreativeSerial;
+
     /// <summary>One line for the mediation debugger: format, unit, state and whether it is on screen.</summary>
     public string Describe() => $"{Format,-12} {AdUnitId,-22} {Status}{(Visible ? ", on screen" : "")}";
 
