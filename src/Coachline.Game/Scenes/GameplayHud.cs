@@ -107,14 +107,18 @@ public static class GameplayHud
 
     private static void Controls(Scene scene, LevelManager lm)
     {
-        var canvas = B.Canvas(scene, "ControlsCanvas", sortOrder: 1);
-        var touch = canvas.AddComponent<TouchDriveControls>();
+        var controls = B.Canvas(scene, "ControlsCanvas", sortOrder: 1);
+        var touch = controls.AddComponent<TouchDriveControls>();
+        var canvas = controls.CreateChild("Pads");
+        canvas.Add(UiRect.Stretch());
+        canvas.AddComponent<AboveBottomBanner>();
         touch.Left = Pad(canvas, "SteerLeft", "arrow-left", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(0, 1), Position = A(90, -90), SizeDelta = A(120, 120) });
         touch.Right = Pad(canvas, "SteerRight", "arrow-right", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(0, 1), Position = A(230, -90), SizeDelta = A(120, 120) });
         touch.Brake = Pad(canvas, "BrakePedal", "brake", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Position = A(-250, -85), SizeDelta = A(110, 130) }, Palette.Stop);
-        touch.Accelerate = Pad(canvas, "AcceleratorPedal", "arrow-up", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Position = A(-110, -100), SizeDelta = A(110, 160) }, Palette.Go);
+        // As tall as the brake, so lifted over a banner it stays clear of the round buttons above it.
+        touch.Accelerate = Pad(canvas, "AcceleratorPedal", "arrow-up", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Position = A(-110, -85), SizeDelta = A(110, 130) }, Palette.Go);
         touch.Horn = Pad(canvas, "HornButton", "horn", new UiRect { AnchorMin = A(0.5f, 1), AnchorMax = A(0.5f, 1), Position = A(0, -70), SizeDelta = A(96, 96) });
-        var horn = canvas.Add(new AudioSource { Clip = GameSounds.BusHorn });
+        var horn = controls.Add(new AudioSource { Clip = GameSounds.BusHorn });
         touch.HornPressed += horn.Play;
     }
 

@@ -33,6 +33,25 @@ public sealed partial class AdSdk
             p.Position = (AdViewPosition)position;
     }
 
+    /// <summary>
+    /// Reference units a banner on screen takes from the bottom edge, 0 when none: what game controls keep clear of.
+    /// </summary>
+    public float BottomBannerInset
+    {
+        get
+        {
+            float inset = 0;
+            for (int i = 0; i < _placements.Count; i++)
+            {
+                var p = _placements[i];
+                if (p.Format != AdFormat.Banner || p.Status != PlacementStatus.Showing) continue;
+                if (p.Position is not (AdViewPosition.BottomLeft or AdViewPosition.BottomCenter or AdViewPosition.BottomRight)) continue;
+                inset = MathF.Max(inset, AdView.IsAdaptive(p) ? AdView.AdaptiveHeight : AdView.LeaderboardHeight);
+            }
+            return inset;
+        }
+    }
+
     public void CreateMRec(string unitId, AdViewPosition position) =>
         CreateView(AdFormat.MRec, unitId, position, $"CreateMRec {unitId} {position}");
 
