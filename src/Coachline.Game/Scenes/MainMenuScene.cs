@@ -172,16 +172,17 @@ public static class MainMenuScene
         B.Label(main, "Tagline", "Drive the route. Pick them up. Get them home.", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(76, 206), SizeDelta = A(700, 40) }, 28, Palette.Paper, TextAlign.Left);
 
         UiRect Left(float y, float w = 360, float h = 84) => new() { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(70, y), SizeDelta = A(w, h) };
-        var play = Btn(main, "PlayButton", "PLAY", Left(300, 360, 104), Palette.Go, menu, () => { main.SetActive(false); menu.BackToEnvrmntPanel(); menu.SetEnvirnmntPanel(true); }, size: 46);
+        var play = Btn(main, "PlayButton", "PLAY", Left(284, 360, 100), Palette.Go, menu, () => { main.SetActive(false); menu.BackToEnvrmntPanel(); menu.SetEnvirnmntPanel(true); }, size: 46);
         _ = play;
-        var garage = Btn(main, "GarageButton", "GARAGE", Left(420, 360), Palette.Accent, menu, () => { main.SetActive(false); menu.SetGaragePanel(true); }, Palette.Ink, 32);
+        var garage = Btn(main, "GarageButton", "GARAGE", Left(398, 360, 80), Palette.Accent, menu, () => { main.SetActive(false); menu.SetGaragePanel(true); }, Palette.Ink, 32);
         _ = garage;
-        var options = Btn(main, "OptionsButton", "OPTIONS", Left(520, 172, 70), Palette.Deep, menu, () => menu.SetOptionsPanel(true));
+        var options = Btn(main, "OptionsButton", "OPTIONS", Left(492, 172, 68), Palette.Deep, menu, () => menu.SetOptionsPanel(true));
         Outline(options);
-        var quit = Btn(main, "ExitBtn", "QUIT", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(258, 520), SizeDelta = A(172, 70) }, Palette.Deep, menu, () => menu.SetQuitPanel(true));
+        var quit = Btn(main, "ExitBtn", "QUIT", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(258, 492), SizeDelta = A(172, 68) }, Palette.Deep, menu, () => menu.SetQuitPanel(true));
         Outline(quit);
         menu.ExitBtn = quit.Object;
-        var free = Btn(main, "FreeCoinsButton", "FREE COINS", Left(606, 360, 64), Palette.PanelBlue, menu, () => menu.FreeCoinsPanel?.SetActive(true), Palette.Accent, 26);
+        // Clear of the banner strip along the bottom edge.
+        var free = Btn(main, "FreeCoinsButton", "FREE COINS", Left(574, 360, 64), Palette.PanelBlue, menu, () => menu.FreeCoinsPanel?.SetActive(true), Palette.Accent, 26);
         Outline(free);
         // Under the coin bar; its panel is wired once it exists (RemoveAds).
         var removeAds = Btn(main, "RemoveAdBtnOnMain", "REMOVE ADS", new UiRect { AnchorMin = A(1, 0), AnchorMax = A(1, 0), Pivot = A(1, 0), Position = A(-24, 100), SizeDelta = A(240, 60) }, Palette.Deep, menu, menu.ShowRectBanner, Palette.Accent, 24);
