@@ -218,7 +218,7 @@ public sealed class InterfacePainter : IDisposable
         switch (cmd.Kind)
         {
             case GuiKind.Window:
-                Raylib.DrawRectangleRounded(Rec(r), 0.06f, 6, new RlColor(18, 22, 30, 225));
+                Raylib.DrawRectangleRounded(Rec(r), 0.06f, 6, new RlColor(18, 22, 30, 250));
                 Raylib.DrawRectangleRoundedLinesEx(Rec(r), 0.06f, 6, 1f, new RlColor(90, 100, 120, 255));
                 Label(cmd.Text, new RectF(r.X + 8, r.Y + 4, r.Width - 16, size * 1.3f), TextAlign.Left, size, true, RlColor.White);
                 break;

@@ -449,6 +449,8 @@ public static class MainMenuScene
         Switch(oc, menu, "Sound", 120, menu.OnSoundOn, menu.OnSoundoff);
         Switch(oc, menu, "Music", 210, menu.OnMusicOn, menu.OnMusicoff);
         Btn(oc, "CloseOptions", "DONE", UiRect.At(A(0.5f, 1), A(0, -56), A(240, 70)), Palette.Accent, menu, () => menu.SetOptionsPanel(false), Palette.Ink);
+        // The ad SDK's own test screen, for checking placements on a device; small, out of the way.
+        Outline(Btn(oc, "AdTestButton", "AD TEST", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Pivot = A(1, 1), Position = A(-16, -16), SizeDelta = A(110, 40) }, Palette.Night, menu, menu.Debugger, Palette.Muted, 18));
 
         // Quit.
         var quit = Layer(canvas, "QuitPanel", dim: Palette.Shade);

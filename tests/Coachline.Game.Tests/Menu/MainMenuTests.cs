@@ -155,4 +155,13 @@ public class MainMenuTests
         host.Step();
         Assert.Equal(opens, Shown(menu.RacingModeLevelsPanel));
     }
+
+    [Fact]
+    public void The_options_panel_opens_the_ad_test_screen()
+    {
+        var (host, menu) = Menu();
+        menu.SetOptionsPanel(true);
+        host.Click(host.Find("AdTestButton")!);
+        Assert.True(AdSdk.Instance.IsMediationDebuggerShown);
+    }
 }
