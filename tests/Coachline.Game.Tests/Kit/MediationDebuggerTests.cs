@@ -13,7 +13,9 @@ public class MediationDebuggerTests
         sdk.LoadInterstitial("unit-i");
         sdk.ShowMediationDebugger();
         host.RunFor(1f);
-        var lines = host.Runtime.Gui.Commands.Where(c => c.Kind == GuiKind.Label).Select(c => c.Text).ToList();
+        // A row is the labels on one line: format, unit, state.
+        var lines = host.Runtime.Gui.Commands.Where(c => c.Kind == GuiKind.Label)
+            .GroupBy(c => c.Rect.Y).Select(row => string.Join(" ", row.Select(c => c.Text))).ToList();
         Assert.Contains(lines, l => l.Contains("unit-b") && l.Contains("Banner"));
         Assert.Contains(lines, l => l.Contains("unit-i") && l.Contains("Ready"));
         var close = host.Runtime.Gui.Commands.Single(c => c.Kind == GuiKind.Button);
