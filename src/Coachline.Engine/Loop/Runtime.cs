@@ -68,7 +68,9 @@ public sealed class Runtime
         _callFrame = c => Call(c, static x => x.OnFrame());
         _callLate = c => Call(c, static x => x.OnLateFrame());
         _callPhysics = c => Call(c, static x => x.OnPhysicsStep());
-        _callInterface = c => Call(c, x => x.OnInterfacePass(Gui));
+        // One delegate made here: a lambda over this runtime built per call would be garbage every frame.
+        Action<Component> interfacePass = x => x.OnInterfacePass(Gui);
+        _callInterface = c => Call(c, interfacePass);
         _current = this;
     }
 

@@ -148,8 +148,23 @@ public sealed partial class AdSdk
         else realDelta = 0;
         _pumpCount++;
         long stamp = Stamp();
-        Guard(() => AdvanceViews(realDelta), "banner refresh");
-        Guard(() => AdvanceFullScreen(realDelta), "full-screen ad");
+        // Called directly rather than through Guard: a closure a frame is garbage the frame loop need not make.
+        try
+        {
+            AdvanceViews(realDelta);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"ad sdk: banner refresh threw: {e}");
+        }
+        try
+        {
+            AdvanceFullScreen(realDelta);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"ad sdk: full-screen ad threw: {e}");
+        }
         // What a callback schedules carries this pump's stamp, so it waits for a later frame.
         while (TakeDue(stamp) is { } run) Guard(run, "callback");
     }

@@ -203,4 +203,20 @@ public class PlacementTests
         Assert.False(ads.AdOnce);
         Assert.False(ads.Banneradsonce);
     }
+
+    [Fact]
+    public void Ads_on_screen_make_no_garbage_a_frame()
+    {
+        var (host, ads, sdk) = Launch();
+        Assert.True(host.RunUntil(() => MainMenu.instance != null && OnScreen(sdk, ads.bannerAdUnitId)
+            && ads.MRECs_banner_loaded && sdk.IsInterstitialReady(ads.InterstitialAdUnitId), 15f));
+        foreach (var show in new Action[] { () => { }, ads.ShowMRECsBanner, ads.ShowInterAd })
+        {
+            show();
+            host.RunFor(1f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFor(1.5f); // ends before the ad-loading panel's timer
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
 }
