@@ -123,6 +123,8 @@ public sealed partial class MainMenu
             Settings.SetInt(StoredKeys.BuyLock(i), 1);
             garage.UnlockBuses();
             garage.SetBus(i - garage.TempBusIndex);
+            // The offer named this bus, which is now owned.
+            NextBusToUnlock?.SetActive(false);
             return;
         }
     }

@@ -164,6 +164,7 @@ public class UnlockingTests
         Assert.Equal(2, garage.TempBusIndex);
         Assert.True(garage.Buses[2]!.ActiveSelf);
         Assert.False(garage.Buy[2].Object.ActiveSelf);
+        Assert.False(menu.NextBusToUnlock!.ActiveSelf);
     }
 
     [Theory]
