@@ -2,6 +2,7 @@ using Coachline.Engine.Ui;
 using Coachline.Game.Ads;
 using Coachline.Game.Flow;
 using Coachline.Game.Menu;
+using Coachline.Game.Scenes;
 using Coachline.Kit.Ads;
 using Coachline.Kit.Analytics;
 
@@ -186,6 +187,8 @@ public class UnlockingTests
         {
             Assert.False(garage.Buy[2].Object.ActiveSelf);
             Assert.Equal(0, host.Runtime.Settings.GetInt(StoredKeys.BuyLock(2)));
+            host.Step();
+            Assert.Equal(OwnedBadge.LentCaption, host.Find("BusInfo2")!.FindChild("Owned")!.FindChild("Text")!.GetComponent<Text>()!.Value);
             host.Click(host.Find("SelectButton")!); // no longer under the buy button
             Assert.Equal(2, host.Runtime.Settings.GetInt(StoredKeys.SelectedBus));
         }
