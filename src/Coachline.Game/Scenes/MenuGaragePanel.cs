@@ -58,6 +58,8 @@ public static class MenuGaragePanel
     {
         var panel = canvas.CreateChild("GaragePanel");
         panel.Add(UiRect.Stretch());
+        // Select and buy sit at the bottom edge, where the banner goes.
+        panel.AddComponent<AboveBottomBanner>();
 
         var (stage, turntable, startPoint, cam) = Stage(scene);
         var sel = stage.AddComponent<BusSelection>();
@@ -199,7 +201,7 @@ public static class MenuGaragePanel
         info.Add(UiRect.Stretch());
         var plate = B.Panel(info, "NamePlate", UiRect.At(A(0.5f, 0), A(0, 150), A(620, 70)), Palette.Night.WithAlpha(0.85f), ImageShape.Rounded);
         B.Label(plate, "Name", BusTemplates.Looks[i].Name.ToUpperInvariant(), UiRect.Stretch(), 38, Palette.Paper, bold: true, shadow: true);
-        var owned = B.Panel(info, "Owned", UiRect.At(A(0.5f, 0), A(0, 212), A(300, 44)), Palette.Go, ImageShape.Rounded);
+        var owned = B.Panel(info, "Owned", UiRect.At(A(0.5f, 0), A(0, 212), A(200, 44)), Palette.Go, ImageShape.Rounded);
         var ownedText = B.Label(owned, "Text", OwnedBadge.OwnedCaption, UiRect.Stretch(), 24, Palette.Paper, bold: true);
 
         var buy = B.Button(info, "BuyButton", "", UiRect.At(A(0.5f, 1), A(0, -70), A(320, 84)), Palette.Accent, sel.BuyBus, textColor: Palette.Ink);

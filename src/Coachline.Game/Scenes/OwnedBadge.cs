@@ -10,7 +10,7 @@ namespace Coachline.Game.Scenes;
 /// </summary>
 public sealed class OwnedBadge : Component
 {
-    public const string OwnedCaption = "OWNED", LentCaption = "YOURS THIS VISIT";
+    public const string OwnedCaption = "OWNED", LentCaption = "ON LOAN";
 
     public SceneObject? BuyButton;
     public SceneObject? Badge;
