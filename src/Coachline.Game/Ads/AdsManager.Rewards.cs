@@ -40,5 +40,17 @@ public sealed partial class AdsManager
         if (Option == 20) level?._TimeStop();
     }
 
+    /// <summary>
+    /// The offer half of every reward: writes the option and asks for a video. Without the controller (a scene
+    /// started on its own) nothing happens; true when the request was made.
+    /// </summary>
+    public static bool OfferRewardedVideo(int option)
+    {
+        if (Instance is not { } ads) return false;
+        ads.Option = option;
+        ads.ShowRewardedAd();
+        return true;
+    }
+
     private static T? Live<T>(T? c) where T : Component => c is { Object.IsDestroyed: false } ? c : null;
 }

@@ -186,12 +186,7 @@ public sealed partial class LevelManager
         OfferRewardVideo(14);
     }
 
-    private static void OfferRewardVideo(int option)
-    {
-        if (AdsManager.Instance is not { } ads) return;
-        ads.Option = option;
-        ads.ShowRewardedAd();
-    }
+    private static void OfferRewardVideo(int option) => AdsManager.OfferRewardedVideo(option);
 
     // ----- reward callbacks, after a completed video --------------------------------------------------------
 

@@ -197,11 +197,7 @@ public sealed partial class LevelManager
 
     private static void OfferReward(int option, string eventName)
     {
-        var ads = AdsManager.Instance;
-        if (ads == null) return;
-        ads.Option = option;
-        ads.ShowRewardedAd();
-        ads.LogEvent(eventName);
+        if (AdsManager.OfferRewardedVideo(option)) AdsManager.Instance!.LogEvent(eventName);
     }
 
     public void _ThunderStormGamePlay()

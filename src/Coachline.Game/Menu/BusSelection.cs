@@ -158,10 +158,5 @@ public sealed class BusSelection : Component
         if (bar != null) bar.FillAmount = MathF.Min(1f, bar.FillAmount + UpgradeStep);
     }
 
-    private static void ShowVideo(int option)
-    {
-        if (AdsManager.Instance is not { } ads) return;
-        ads.Option = option;
-        ads.ShowRewardedAd();
-    }
+    private static void ShowVideo(int option) => AdsManager.OfferRewardedVideo(option);
 }

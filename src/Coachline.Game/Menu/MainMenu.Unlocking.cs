@@ -168,10 +168,5 @@ public sealed partial class MainMenu
         if (text != null) text.Value = LevelCatalog.Num(Settings.GetInt(key)) + suffix;
     }
 
-    private static void OfferVideo(int option)
-    {
-        if (AdsManager.Instance is not { } ads) return;
-        ads.Option = option;
-        ads.ShowRewardedAd();
-    }
+    private static void OfferVideo(int option) => AdsManager.OfferRewardedVideo(option);
 }

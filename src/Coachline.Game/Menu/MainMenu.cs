@@ -172,12 +172,7 @@ public sealed partial class MainMenu : Component
         RefreshCoins();
     }
 
-    public void Rewarded()
-    {
-        if (AdsManager.Instance is not { } ads) return;
-        ads.Option = 1;
-        ads.ShowRewardedAd();
-    }
+    public void Rewarded() => AdsManager.OfferRewardedVideo(1);
 
     public void _Rewarded()
     {
