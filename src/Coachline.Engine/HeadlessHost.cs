@@ -117,6 +117,10 @@ public sealed class HeadlessHost
 
     public void Touch(int id, Vector2 position, bool down) => Input.Contact(id, position, down);
 
+    public void Gamepad(GamepadButton button, bool down) => Input.GamepadButton(button, down);
+
+    public void Gamepad(GamepadAxis axis, float value) => Input.GamepadAxis(axis, value);
+
     public void PointerDown(SceneObject target) => Input.Contact(0, PointOf(target), true);
 
     public void PointerUp(SceneObject target) => Input.Contact(0, PointOf(target), false);

@@ -17,10 +17,14 @@ public sealed class InputFrame
     /// <summary>The mouse position even when no button is held (for hover looks).</summary>
     public Vector2? Hover { get; set; }
 
+    /// <summary>The first gamepad; a field so a source can fill it in place.</summary>
+    public GamepadState Gamepad;
+
     public void Clear()
     {
         KeysHeld.Clear();
         Contacts.Clear();
         Hover = null;
+        Gamepad = default;
     }
 }

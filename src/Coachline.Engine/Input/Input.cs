@@ -14,4 +14,8 @@ public static class Input
     public static Touch GetTouch(int index) => I.GetTouch(index);
     public static IReadOnlyList<Touch> Touches => I.Touches;
     public static Vector2 ScreenSize => I.ScreenSize;
+    public static bool GamepadConnected => I.GamepadConnected;
+    public static bool GetGamepadButton(GamepadButton button) => I.GetGamepadButton(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => I.GetGamepadButtonDown(button);
+    public static float GetGamepadAxis(GamepadAxis axis) => I.GetGamepadAxis(axis);
 }

@@ -1,8 +1,8 @@
 namespace Coachline.Engine.Input;
 
 /// <summary>
-/// Input as components see it during a frame: keys with down/up edges, touches with phases, and the axes
-/// "Horizontal" (arrows, A/D), "Vertical" (arrows, W/S) and "Mouse X" (pointer movement).
+/// Input as components see it during a frame: keys with down/up edges, touches with phases, the first gamepad,
+/// and the axes "Horizontal" (arrows, A/D), "Vertical" (arrows, W/S) and "Mouse X" (pointer movement).
 /// </summary>
 public sealed class InputState
 {
@@ -18,6 +18,7 @@ public sealed class InputState
     private readonly List<int> _gone = new();
     private float _horizontal, _vertical;
     private float _mouseX;
+    private GamepadState _pad, _previousPad;
 
     public InputState(IInputSource source) => Source = source;
 
@@ -35,6 +36,11 @@ public sealed class InputState
     public bool GetKeyUp(KeyCode key) => !_held.Contains(key) && _previous.Contains(key);
 
     public Touch GetTouch(int index) => _touches[index];
+
+    public bool GamepadConnected => _pad.Connected;
+    public bool GetGamepadButton(GamepadButton button) => _pad.IsDown(button);
+    public bool GetGamepadButtonDown(GamepadButton button) => _pad.IsDown(button) && !_previousPad.IsDown(button);
+    public float GetGamepadAxis(GamepadAxis axis) => _pad[axis];
 
     public float GetAxisRaw(string axis) => axis switch
     {
@@ -58,6 +64,8 @@ public sealed class InputState
         _previous.Clear();
         foreach (var k in _held) _previous.Add(k);
         Source.Poll(_frame);
+        _previousPad = _pad;
+        _pad = _frame.Gamepad;
         _held.Clear();
         foreach (var k in _frame.KeysHeld) _held.Add(k);
         ScreenSize = _frame.ScreenSize;

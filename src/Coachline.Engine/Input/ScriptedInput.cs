@@ -7,6 +7,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<KeyCode> _tapped = new();
     private readonly Dictionary<int, PointerContact> _contacts = new();
     private readonly List<int> _releaseAfterFrame = new();
+    private GamepadState _pad;
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
     public Vector2? Hover { get; set; }
@@ -33,10 +34,26 @@ public sealed class ScriptedInput : IInputSource
         _releaseAfterFrame.Add(id);
     }
 
+    /// <summary>Holds or lets go of a gamepad button; the pad counts as connected from then on.</summary>
+    public void GamepadButton(GamepadButton button, bool down)
+    {
+        _pad.Connected = true;
+        _pad.Buttons = down ? _pad.Buttons | button : _pad.Buttons & ~button;
+    }
+
+    public void GamepadAxis(GamepadAxis axis, float value)
+    {
+        _pad.Connected = true;
+        _pad[axis] = value;
+    }
+
+    public void DisconnectGamepad() => _pad = default;
+
     public void ReleaseAll()
     {
         _held.Clear();
         _contacts.Clear();
+        _pad = default;
     }
 
     public void Poll(InputFrame frame)
@@ -48,6 +65,7 @@ public sealed class ScriptedInput : IInputSource
         foreach (var k in _tapped) frame.KeysHeld.Add(k);
         _tapped.Clear();
         foreach (var c in _contacts.Values) frame.Contacts.Add(c);
+        frame.Gamepad = _pad;
         foreach (var id in _releaseAfterFrame) _contacts.Remove(id);
         _releaseAfterFrame.Clear();
     }

@@ -107,7 +107,7 @@ public sealed partial class LevelManager
         CountLevelPlayed();
 
         SilenceBus();
-        if (PlayerBus?.GetComponent<VehicleController>() is { } vehicle) vehicle.ControlsEnabled = false;
+        if (PlayerVehicle != null) PlayerVehicle.ControlsEnabled = false;
 
         var done = LevelCatalog.CompleteEvent(Settings.GetInt(StoredKeys.Mode), currentLevel);
         if (done != null) AdsManager.Instance?.LogEvent(done);

@@ -61,7 +61,7 @@ public sealed partial class LevelManager
         RigCamera?.SetActive(true);
         ControlSelector?.SetActive(false);
         SetRacersKinematic(false);
-        var vehicle = PlayerBus?.GetComponent<VehicleController>();
+        var vehicle = PlayerVehicle;
         if (vehicle != null)
         {
             if (levelIndex is >= 46 and <= 50) vehicle.TopSpeed = 5000f;
@@ -70,7 +70,7 @@ public sealed partial class LevelManager
         hud?.SetActive(true);
         StartButton?.SetActive(false);
         camerabtn?.SetActive(false);
-        VehicleController.Current?.ToggleEngine();
+        PlayerVehicle?.ToggleEngine();
         LvlCounterBar?.SetActive(false);
         MiniMapImage?.SetActive(false);
         leaderboard?.SetActive(true);

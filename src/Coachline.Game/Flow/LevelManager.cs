@@ -108,6 +108,15 @@ public sealed partial class LevelManager : Component
     /// <summary>The player's bus, the copy placed at the start point.</summary>
     public SceneObject? PlayerBus { get; private set; }
 
+    /// <summary>
+    /// The vehicle the player drives: the controller of <see cref="PlayerBus"/>. The engine, reset and camera
+    /// buttons, the race start and the outcome act on it, never on whichever vehicle came to life last.
+    /// </summary>
+    public VehicleController? PlayerVehicle { get; private set; }
+
+    /// <summary>The player's hands (keyboard, gamepad, on-screen pads); only the player's vehicle reads them.</summary>
+    public PlayerDriveInput PlayerInput { get; } = new();
+
     private readonly Random _random = new();
 
     protected override void OnCreated()
@@ -210,8 +219,14 @@ public sealed partial class LevelManager : Component
         {
             PlayerBus = SceneObject.Instantiate(Buses[bus]);
             if (main_Camera != null) main_Camera.Target = PlayerBus;
+            PlayerVehicle = PlayerBus.GetComponent<VehicleController>();
+            if (PlayerVehicle != null)
+            {
+                PlayerVehicle.DriveInput = PlayerInput;
+                PlayerVehicle.ControlType = ControlChoice.Stored;
+            }
             // The reset button must act on the bus the player drives, not on whatever the rig followed before.
-            Restart.activePlayerVehicle = PlayerBus.GetComponent<VehicleController>() ?? Restart.activePlayerVehicle;
+            Restart.activePlayerVehicle = PlayerVehicle ?? Restart.activePlayerVehicle;
         }
         _MiniMapCam?.setMinimapCam();
         if (PlayerBus != null && levelIndex >= 0 && levelIndex < StartPoint.Count)
@@ -234,7 +249,7 @@ public sealed partial class LevelManager : Component
             for (int k = 0; k < n - 1 && k < board.positions.Length; k++) board.positions[k].Value = board.positionCounters[k].name;
             // Racers wait on the grid, engines off, until the countdown ends and the race start turns them on.
             SetRacersKinematic(true);
-            PlayerBus?.GetComponent<VehicleController>()?.StopEngine();
+            PlayerVehicle?.StopEngine();
         }
     }
 
@@ -249,6 +264,16 @@ public sealed partial class LevelManager : Component
         }
         return bus;
     }
+
+    /// <summary>The control selector's choice: stored for later levels and shown on the player's bus at once.</summary>
+    public void SetControlType(ControlType type)
+    {
+        ControlChoice.Store(type);
+        if (PlayerVehicle != null) PlayerVehicle.ControlType = type;
+    }
+
+    /// <summary>The HUD's engine button.</summary>
+    public void ToggleEngine() => PlayerVehicle?.ToggleEngine();
 
     public void GotoCutSceneCame()
     {

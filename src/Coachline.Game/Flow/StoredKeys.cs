@@ -31,6 +31,9 @@ public static class StoredKeys
     public const string LevelNo = "Levelno";
     public const string Rating = "rating";
 
+    /// <summary>The on-screen driving layout the player chose (a <c>ControlType</c> number); read by the level.</summary>
+    public const string ControlType = "ControlType";
+
     // One-shot navigation flags.
     public const string IsNext = "IsNext";
     public const string BackToMain = "BackToMain";
@@ -70,6 +73,7 @@ public static class StoredKeys
         [SelectedBus] = StoredType.Int,
         [LevelNo] = StoredType.Int,
         [Rating] = StoredType.Int,
+        [ControlType] = StoredType.Int,
         [IsNext] = StoredType.Int,
         [BackToMain] = StoredType.Int,
         [Tamrik] = StoredType.Int,

@@ -5,7 +5,6 @@ using Coachline.Engine.Settings;
 using Coachline.Engine.Ui;
 using Coachline.Game.Ads;
 using Coachline.Game.Flow;
-using Coachline.Kit.Vehicles;
 using Scene = Coachline.Engine.Scenes.Scene;
 
 namespace Coachline.Game.Menu;
@@ -145,7 +144,8 @@ public sealed partial class MainMenu : Component
             Settings.SetInt(StoredKeys.Tamrik, 0);
         }
 
-        if (VehicleController.Current is { } v) v.ControlType = ControlType.Buttons;
+        // The level's bus reads the stored layout; the menu's own buses are only for show.
+        ControlChoice.EnsureTouchLayout();
         AdsManager.Instance?.HideMRECsBanner();
         AdsManager.Instance?.LogEvent("Main_menu");
         countercheck();

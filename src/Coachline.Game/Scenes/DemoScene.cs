@@ -55,13 +55,14 @@ public static class DemoScene
         Interface(scene, minimap, bus);
     }
 
-    /// <summary>The drivable bus, built last so it is the current vehicle, with the chase camera on it.</summary>
+    /// <summary>The drivable bus: the one vehicle here that the player's hands drive, with the chase camera on it.</summary>
     private static VehicleController PlayerBus(Scene scene)
     {
         var bus = BusTemplates.Build(scene, 0);
         bus.Transform.Position = new Vector3(-2.2f, 0.3f, 2f);
         var controller = bus.GetComponent<VehicleController>()!;
         controller.StartEngineOnCreated = false; // the panel's button starts it
+        controller.DriveInput = new PlayerDriveInput();
         BusTemplates.AddExhaust(bus, 0, puffOnly: false);
 
         var rig = scene.Create("Chase Camera");

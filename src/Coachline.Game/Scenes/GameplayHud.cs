@@ -90,7 +90,7 @@ public static class GameplayHud
         var restart = hud.CreateChild("ResetLogic").AddComponent<Restart>();
         restart.Playbtn = reset;
         lm.RestartBtn = reset.Object;
-        var start = RoundButton(hud, "StartButton", "power", A(-58, -490), () => VehicleController.Current?.ToggleEngine());
+        var start = RoundButton(hud, "StartButton", "power", A(-58, -490), lm.ToggleEngine);
         lm.StartButton = start.Object;
     }
 
@@ -109,6 +109,7 @@ public static class GameplayHud
     {
         var controls = B.Canvas(scene, "ControlsCanvas", sortOrder: 1);
         var touch = controls.AddComponent<TouchDriveControls>();
+        touch.PlayerInput = lm.PlayerInput;
         var canvas = controls.CreateChild("Pads");
         canvas.Add(UiRect.Stretch());
         canvas.AddComponent<AboveBottomBanner>();
@@ -144,7 +145,7 @@ public static class GameplayHud
         SceneObject p = dim;
         void Choose(ControlType type)
         {
-            if (VehicleController.Current is { } v) v.ControlType = type;
+            lm.SetControlType(type);
             p.SetActive(false);
         }
         B.Button(panel, "ButtonsChoice", "BUTTONS", UiRect.At(A(0.3f, 0.75f), Vector2.Zero, A(220, 76)), Palette.Accent, () => Choose(ControlType.Buttons), textColor: Palette.Ink);

@@ -9,7 +9,7 @@ public sealed class stickWithBus : Component
 
     public void setMinimapCam()
     {
-        var player = SceneObject.FindWithTag(Tags.Player);
+        var player = LevelManager.Instance?.PlayerBus ?? SceneObject.FindWithTag(Tags.Player);
         if (player == null) return;
         bus = player.Transform;
         var p = bus.Position;

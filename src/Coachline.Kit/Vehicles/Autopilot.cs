@@ -3,8 +3,8 @@ using Coachline.Engine.Physics;
 namespace Coachline.Kit.Vehicles;
 
 /// <summary>
-/// Drives the vehicle's <see cref="VehicleController"/> along a line of world points through its on-screen
-/// inputs only, as a player would: pure-pursuit steering, a target speed that drops before corners and near
+/// Drives the vehicle's <see cref="VehicleController"/> along a line of world points through a drive input of its
+/// own, as a player would work the pedals: pure-pursuit steering, a target speed that drops before corners and near
 /// <see cref="StopPoints"/>, and a short reverse when it is stuck. While the body is frozen or the controls are
 /// switched off it gives no input and waits.
 /// </summary>
@@ -66,6 +66,7 @@ public sealed class Autopilot : Component
     private float _wheelbase = -1f;
     private float _rearOffset;
     private VehicleController? _vehicle;
+    private readonly DriverInput _input = new();
 
     /// <summary>Index of the path point the vehicle has passed last.</summary>
     public int Progress => _segment;
@@ -279,7 +280,7 @@ public sealed class Autopilot : Component
         {
             TargetKmh = 0f;
             // A brake pedal at a standstill would select reverse: below walking pace the controller holds the brake itself.
-            vehicle.SetTouchInput(0f, speed > 0.4f ? 1f : 0f, 0f);
+            Drive(vehicle, 0f, speed > 0.4f ? 1f : 0f, 0f);
             return;
         }
 
@@ -288,7 +289,7 @@ public sealed class Autopilot : Component
             _reverseLeft -= dt;
             StuckSeconds = 0f;
             // Backing up with the wheel turned the other way swings the nose toward the line.
-            vehicle.SetTouchInput(0f, 1f, -steer);
+            Drive(vehicle, 0f, 1f, -steer);
             return;
         }
 
@@ -434,6 +435,13 @@ public sealed class Autopilot : Component
             // Never press the brake near a standstill: at under 1 km/h it would select reverse.
             if (speed > 0.6f) brake = Math.Clamp((-errorKmh - 0.5f) * 0.2f, 0f, 1f);
         }
-        vehicle.SetTouchInput(throttle, brake, steer);
+        Drive(vehicle, throttle, brake, steer);
+    }
+
+    /// <summary>Takes the wheel: from here on the vehicle reads this autopilot's input, not the player's.</summary>
+    private void Drive(VehicleController vehicle, float throttle, float brake, float steer)
+    {
+        if (vehicle.DriveInput != _input) vehicle.DriveInput = _input;
+        _input.Set(throttle, brake, steer);
     }
 }

@@ -3,8 +3,9 @@ using Coachline.Engine.Ui;
 namespace Coachline.Kit.Vehicles;
 
 /// <summary>
-/// On-screen pedals and steering buttons: each frame feeds what is held to the vehicle. Steering ramps toward
-/// full lock over <see cref="SteerRampSeconds"/> while a side is held and returns as quickly when released.
+/// On-screen pedals and steering buttons: each frame feeds what is held to the player's drive input. Steering
+/// ramps toward full lock over <see cref="SteerRampSeconds"/> while a side is held and returns as quickly when
+/// released.
 /// </summary>
 public sealed class TouchDriveControls : Component
 {
@@ -13,8 +14,8 @@ public sealed class TouchDriveControls : Component
     /// <summary>When shown, the wheel steers; the side buttons still work and the stronger one wins.</summary>
     public SteeringWheelControl? SteeringWheel;
 
-    /// <summary>The vehicle driven; null drives <see cref="VehicleController.Current"/>.</summary>
-    public VehicleController? Vehicle;
+    /// <summary>The player's hands the pads add to; whichever vehicle reads it is the one driven.</summary>
+    public PlayerDriveInput? PlayerInput;
 
     public float SteerRampSeconds = 0.3f;
 
@@ -53,8 +54,7 @@ public sealed class TouchDriveControls : Component
         float steer = _steer;
         if (SteeringWheel != null && SteeringWheel.IsActiveAndEnabled && MathF.Abs(SteeringWheel.Steer) > MathF.Abs(steer))
             steer = SteeringWheel.Steer;
-        var vehicle = Vehicle ?? VehicleController.Current;
-        vehicle?.SetTouchInput(Held(Accelerate) ? 1f : 0f, Held(Brake) ? 1f : 0f, steer);
+        PlayerInput?.SetPads(Held(Accelerate) ? 1f : 0f, Held(Brake) ? 1f : 0f, steer);
     }
 
     private static bool Held(Button? b) => b != null && b.IsHeld && b.IsActiveAndEnabled;

@@ -1,11 +1,11 @@
-using Coachline.Engine.Input;
 using Coachline.Engine.Physics;
 
 namespace Coachline.Kit.Vehicles;
 
 /// <summary>
-/// The player's vehicle: reads the keyboard and on-screen input and drives the <see cref="Wheel"/>s under its
-/// <see cref="Body"/> each physics step. The frontmost axle steers, every other axle drives.
+/// A drivable vehicle: each physics step it reads its own <see cref="DriveInput"/> and drives the
+/// <see cref="Wheel"/>s under its <see cref="Body"/>. The frontmost axle steers, every other axle drives. Without a
+/// drive input it coasts and holds itself at a standstill.
 /// </summary>
 public class VehicleController : Component
 {
@@ -15,8 +15,6 @@ public class VehicleController : Component
     private const float RollingResistance = 0.012f;
     private const float AirDrag = 2.6f; // ½ρ·Cd·A of a bus front, N per (m/s)²
     private const float SteerRate = 90f; // degrees a second the front wheels turn
-
-    [ClassWide] public static VehicleController? Current;
 
     /// <summary>N·m at the driven wheels in total.</summary>
     public float EngineTorque = 9000f;
@@ -58,12 +56,16 @@ public class VehicleController : Component
     private Transform?[] _visuals = Array.Empty<Transform?>();
     private int _driven;
     private bool _found;
-    private float _touchThrottle, _touchBrake, _touchSteer;
-    private int _touchFrame = int.MinValue;
     private float _steerAngle;
     private Transform? _bodyVisual;
     private Vector3 _lastVelocity;
     private Vector2 _lean; // roll, pitch in degrees
+
+    /// <summary>
+    /// Where this vehicle's driving comes from: the player's hands, an autopilot, an AI driver. Run-time state, so
+    /// a copy of a vehicle starts with none of its own.
+    /// </summary>
+    public IDriveInput? DriveInput { get; set; }
 
     public int ResetCount { get; private set; }
     public bool EngineRunning { get; private set; }
@@ -95,30 +97,15 @@ public class VehicleController : Component
 
     protected override void OnCreated()
     {
-        Current = this;
         if (StartEngineOnCreated) EngineRunning = true;
     }
 
     /// <summary>Wheels are looked up again after a re-activation, in case the bus was rebuilt meanwhile.</summary>
     protected override void OnActivated() => _found = false;
 
-    protected override void OnDestroyed()
-    {
-        if (Current == this) Current = null;
-    }
-
     public void StartEngine() => EngineRunning = true;
     public void StopEngine() => EngineRunning = false;
     public void ToggleEngine() => EngineRunning = !EngineRunning;
-
-    /// <summary>On-screen pedals and steering for this frame and the next; the stronger of touch and keyboard wins.</summary>
-    public void SetTouchInput(float throttle, float brake, float steer)
-    {
-        _touchThrottle = Math.Clamp(throttle, 0f, 1f);
-        _touchBrake = Math.Clamp(brake, 0f, 1f);
-        _touchSteer = Math.Clamp(steer, -1f, 1f);
-        _touchFrame = Time.FrameCount;
-    }
 
     /// <summary>Puts the vehicle back upright where it stands: lifted a little, heading kept, still.</summary>
     public virtual void ResetVehicle()
@@ -176,7 +163,9 @@ public class VehicleController : Component
         float speed = Vector3.Dot(body.Velocity, forward);
         SpeedKmh = speed * KmhPerMs;
 
-        ReadInput(out float vertical, out float steer, out bool handbrake);
+        var command = DriveInput?.Read() ?? DriveCommand.None;
+        float vertical = command.Pedal, steer = command.Steer;
+        bool handbrake = command.Handbrake;
         if (!ControlsEnabled)
         {
             steer = 0f;
@@ -277,18 +266,6 @@ public class VehicleController : Component
         float rolling = RollingResistance * body.Mass * 9.81f * MathF.Min(1f, magnitude / 0.5f);
         float air = AirDrag * speed * speed;
         body.AddForce(-MathF.Sign(speed) * (rolling + air) * forward);
-    }
-
-    private void ReadInput(out float vertical, out float steer, out bool handbrake)
-    {
-        vertical = Input.GetAxis("Vertical");
-        steer = Input.GetAxis("Horizontal");
-        handbrake = Input.GetKey(KeyCode.Space);
-        if (Time.FrameCount - _touchFrame > 1) return;
-        // The accelerate and brake buttons work like the up and down keys: brake, then reverse once stopped.
-        float touchVertical = _touchThrottle - _touchBrake;
-        if (MathF.Abs(touchVertical) > MathF.Abs(vertical)) vertical = touchVertical;
-        if (MathF.Abs(_touchSteer) > MathF.Abs(steer)) steer = _touchSteer;
     }
 
     private int CountSteering()

@@ -20,6 +20,7 @@ public class TouchDriveControlsTests
             wheel = round.Add(new SteeringWheelControl());
             controls = canvas.Add(new TouchDriveControls
             {
+                PlayerInput = b.Input,
                 SteeringWheel = wheel,
                 Left = Make("Left", 0.08f),
                 Right = Make("Right", 0.2f),
@@ -35,7 +36,7 @@ public class TouchDriveControlsTests
         s.Host.Touch(finger, s.Host.Runtime.Ui.ScreenPointOf(s.Host.Find(button)!)!.Value, down);
 
     [Fact]
-    public void Held_buttons_drive_the_current_bus_and_steering_ramps_in_and_out_over_a_third_of_a_second()
+    public void Held_buttons_drive_the_player_bus_and_steering_ramps_in_and_out_over_a_third_of_a_second()
     {
         var (s, controls) = WithPedals();
         Hold(s, 1, "Accelerate", true);

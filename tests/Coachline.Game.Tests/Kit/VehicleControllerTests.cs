@@ -8,8 +8,9 @@ public class VehicleControllerTests
     /// <summary>Feeds fixed on-screen input every frame, as the touch controls do.</summary>
     private sealed class TouchFeeder : Component
     {
+        public PlayerDriveInput? Hands;
         public float Throttle, Brake, Steer;
-        protected override void OnFrame() => VehicleController.Current?.SetTouchInput(Throttle, Brake, Steer);
+        protected override void OnFrame() => Hands?.SetPads(Throttle, Brake, Steer);
     }
 
     private static void DriveTo(BusScene s, float kmh)
@@ -26,7 +27,6 @@ public class VehicleControllerTests
         Assert.All(s.Controller.Wheels, w => Assert.True(w.IsGrounded));
         Assert.InRange(s.T.Position.Y, -0.1f, 0.1f);
         Assert.True(s.T.Up.Y > 0.999f);
-        Assert.Same(s.Controller, VehicleController.Current);
         Assert.True(s.Controller.EngineRunning, "the engine starts when the bus is created");
         var p = s.T.Position;
         s.Host.RunFor(3f);
@@ -223,6 +223,7 @@ public class VehicleControllerTests
         {
             var s = BusScene.Load();
             var feeder = s.Bus.Scene.Create("Touch").AddComponent<TouchFeeder>();
+            feeder.Hands = s.Input;
             void Set(float throttle, float steer)
             {
                 if (touch) { feeder.Throttle = throttle; feeder.Steer = steer; return; }
@@ -252,7 +253,9 @@ public class VehicleControllerTests
             var rig = b.Bus.Scene.Create("Chase Camera");
             rig.Add(new VehicleCameraRig { Target = b.Bus, ReverseView = true });
             rig.CreateChild("Camera").Add(new Engine.Rendering.Camera());
-            b.Bus.Scene.Create("Touch").AddComponent<TouchFeeder>().Steer = 0.3f;
+            var feeder = b.Bus.Scene.Create("Touch").AddComponent<TouchFeeder>();
+            feeder.Hands = b.Input;
+            feeder.Steer = 0.3f;
         });
         s.Host.Key(KeyCode.UpArrow, true);
         s.Host.RunFor(1f);

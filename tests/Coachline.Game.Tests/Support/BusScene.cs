@@ -4,11 +4,12 @@ using Coachline.Kit.Vehicles;
 
 namespace Coachline.Game.Tests.Support;
 
-/// <summary>A bus template on flat ground, settled on its wheels, facing +Z.</summary>
+/// <summary>A bus template on flat ground, settled on its wheels, facing +Z, driven by the player's hands.</summary>
 public sealed class BusScene
 {
     public HeadlessHost Host = null!;
     public SceneObject Bus = null!;
+    public PlayerDriveInput Input { get; } = new();
     public VehicleController Controller => Bus.GetComponent<VehicleController>()!;
     public Body Body => Bus.GetComponent<Body>()!;
     public Transform T => Bus.Transform;
@@ -21,6 +22,7 @@ public sealed class BusScene
             scene.Runtime.Physics.Ground = new GroundPlane(0f);
             s.Bus = BusTemplates.Build(scene, busIndex);
             s.Bus.Transform.Position = new Vector3(0, 0.3f, 0);
+            s.Controller.DriveInput = s.Input;
             setup?.Invoke(s);
         });
         s.Host.RunFor(2f);

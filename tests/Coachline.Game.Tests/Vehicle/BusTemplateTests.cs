@@ -100,9 +100,10 @@ public class BusTemplateTests
     {
         var s = BusScene.Load(2);
         var copy = SceneObject.Instantiate(s.Bus, new Vector3(12f, 0.3f, 0f), Quaternion.Identity);
-        s.Controller.ControlsEnabled = false; // only the copy answers the pedal
         var controller = copy.GetComponent<VehicleController>()!;
-        Assert.Same(controller, VehicleController.Current);
+        Assert.Null(controller.DriveInput); // a copy never takes over the player's hands
+        controller.DriveInput = s.Input;
+        s.Controller.DriveInput = null; // only the copy answers the pedal
         Assert.Equal(s.Controller.EngineTorque, controller.EngineTorque);
         Assert.All(controller.Wheels, w => Assert.True(w.Transform.IsChildOf(copy.Transform)));
         Assert.NotNull(copy.Transform.Find("BoardingPath/P2"));

@@ -13,7 +13,7 @@ public class DemoDriveTests
         host.Register(99, DemoScene.Name, DemoScene.Build);
         host.Load(99);
         host.RunFor(1.5f);
-        var bus = VehicleController.Current!;
+        var bus = host.FindAll<VehicleController>().Single(c => c.DriveInput is PlayerDriveInput);
         Assert.Equal("City Runner", bus.Name);
         Assert.False(bus.EngineRunning);
         var parked = host.FindAll<VehicleController>().Where(c => c != bus).ToList();
