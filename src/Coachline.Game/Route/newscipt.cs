@@ -182,8 +182,9 @@ public sealed class newscipt : Component
     {
         var lm = LevelManager.Instance!;
         var body = PlayerBus?.GetComponentInParent<Body>();
-        if (IsReverse)
+        if (IsReverse && CompareTag(Tags.LevelComp))
         {
+            // The route's destination: the level is over, so the driving controls stay away.
             playanimanimator?.SetActive(false);
             if (body != null) body.Constraints = BodyConstraints.None;
             NavigationObj?.SetActive(false);
@@ -199,15 +200,21 @@ public sealed class newscipt : Component
             yield break;
         }
 
-        lm.Count(_Passengers);
+        // An alighting stop with more route after it hands back like a boarding stop, with nobody boarding.
+        bool boarding = !IsReverse;
+        if (boarding) lm.Count(_Passengers);
+        else playanimanimator?.SetActive(false);
         if (body != null) body.Constraints = BodyConstraints.None;
         if (BusAnimator() is { } anim)
         {
             anim.SetBool("Closed", true);
             anim.SetBool("Open", false);
         }
-        lm.passengeranim?.SetActive(true);
-        lm.CoinsSound?.Play();
+        if (boarding)
+        {
+            lm.passengeranim?.SetActive(true);
+            lm.CoinsSound?.Play();
+        }
         isSetPosition = false;
         lm.RestartBtn?.SetActive(true);
         MyCamera?.SetActive(false);

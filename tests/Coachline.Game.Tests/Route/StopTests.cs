@@ -135,6 +135,39 @@ public class StopTests
     }
 
     [Fact]
+    public void An_alighting_stop_with_more_route_after_it_hands_the_driving_controls_back()
+    {
+        var run = StopRun.Start(7);
+        var lm = run.Lm;
+        var stop = run.Stop(3);
+        Assert.True(stop.IsReverse);
+        Assert.NotEqual(Tags.LevelComp, stop.Tag);
+        run.DriveInto(stop.Object);
+        int before = lm.PassengerCount;
+        Assert.False(lm.ControlsCanvas!.ActiveSelf);
+        Assert.False(lm.RestartBtn!.ActiveSelf);
+
+        run.Host.RunFor(newscipt.HandBackAt + 0.1f);
+        Assert.True(lm.ControlsCanvas.ActiveSelf, "the driving pads stayed hidden");
+        Assert.True(lm.RestartBtn.ActiveSelf, "the reset button stayed hidden");
+        Assert.True(lm.cameras[lm.CamIndex].ActiveSelf);
+        Assert.False(stop.MyCamera!.ActiveSelf);
+        Assert.False(stop.isSetPosition);
+        Assert.Equal(BodyConstraints.None, lm.PlayerBus!.GetComponent<Body>()!.Constraints);
+        Assert.Equal(before, lm.PassengerCount);
+        Assert.False(lm.passengeranim!.ActiveSelf); // nobody boarded
+
+        // The rest of the departure runs as at a boarding stop, and the bus can be driven on.
+        Assert.True(stop.Object.ActiveSelf);
+        run.Host.RunFor(17f);
+        Assert.False(stop.Object.ActiveSelf);
+        Assert.Equal(1f, lm.Music!.Volume);
+        run.Host.Key(Engine.Input.KeyCode.UpArrow, true);
+        run.Host.RunFor(3f);
+        Assert.True(lm.PlayerVehicle!.SpeedKmh > 5f);
+    }
+
+    [Fact]
     public void A_stop_flagged_for_an_advert_dims_the_screen_12_5_s_after_arrival_for_2_s()
     {
         var run = StopRun.Start(3);
