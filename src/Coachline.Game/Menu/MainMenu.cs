@@ -368,6 +368,12 @@ public sealed partial class MainMenu : Component
         GaragePanel?.SetActive(false);
         EnvirnmntPanel?.SetActive(true);
         if (Settings.GetInt(StoredKeys.IsNext) != 1) return;
+        if (LevelManager.levelIndex >= LevelCatalog.LastLevel)
+        {
+            // The last level has no next one: stay on the mode selection, as skipping it does.
+            Settings.SetInt(StoredKeys.IsNext, 0);
+            return;
+        }
 
         if (LevelCatalog.IsRacing(LevelManager.levelIndex))
         {

@@ -86,6 +86,27 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Next_from_the_garage_after_the_last_level_stays_in_the_menu_on_the_mode_selection()
+    {
+        var (host, menu) = Menu(h =>
+        {
+            h.Runtime.Settings.SetInt(StoredKeys.IsNext, 1);
+            h.Runtime.Settings.SetInt(StoredKeys.LevelSelected, LevelCatalog.LastLevel);
+            LevelManager.levelIndex = LevelCatalog.LastLevel;
+        });
+        Assert.True(Shown(menu.GaragePanel));
+        menu.NextBTN();
+        host.RunFor(8f);
+        Assert.Equal(SceneIndex.MainMenu, host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(LevelCatalog.LastLevel, LevelManager.levelIndex);
+        Assert.Equal(LevelCatalog.LastLevel, host.Runtime.Settings.GetInt(StoredKeys.LevelSelected));
+        Assert.Equal(0, host.Runtime.Settings.GetInt(StoredKeys.IsNext));
+        Assert.True(Shown(menu.EnvirnmntPanel));
+        Assert.False(Shown(menu.LoadingPanelRacingMode));
+        Assert.False(Shown(menu.GaragePanel));
+    }
+
+    [Fact]
     public void A_scroll_value_outside_the_table_leaves_the_position()
     {
         var (_, menu) = Menu();
