@@ -25,6 +25,15 @@ public static class LevelCatalog
         _ => GameMode.Racing,
     };
 
+    /// <summary>The HUD's name for the mode a level belongs to.</summary>
+    public static string ModeCaption(int levelIndex) => ModeOf(levelIndex) switch
+    {
+        GameMode.City => "CITY ROUTE",
+        GameMode.Offroad => "OFF-ROAD",
+        GameMode.TimeTrial => "TIME TRIAL",
+        _ => "RACING",
+    };
+
     public static bool IsRacing(int levelIndex) => levelIndex is >= FirstRacingLevel and <= LastLevel;
 
     /// <summary>Levels whose interior camera also shows an extra object inside the bus.</summary>

@@ -62,6 +62,7 @@ public sealed partial class LevelManager : Component
     public int PassengerCount;
     public SceneObject? PassengersCounterBar;
     public SceneObject? LvlCounterBar;
+    public Text? ModeCaption;
     public SceneObject? MiniMapImage;
     public SceneObject? FuelBar;
     public Image? fuelImage;
@@ -210,6 +211,7 @@ public sealed partial class LevelManager : Component
             ControlSelector?.SetActive(true);
         }
         if (currentLevelNo != null) currentLevelNo.Value = LevelCatalog.HudNumber(levelIndex);
+        if (ModeCaption != null) ModeCaption.Value = LevelCatalog.ModeCaption(levelIndex);
 
         int bus = ChosenBus();
         if (bus < Buses.Count) Buses[bus].SetActive(true);

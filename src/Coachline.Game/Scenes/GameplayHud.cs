@@ -60,7 +60,7 @@ public static class GameplayHud
         lm.PassengersCounterBar = passengers;
 
         var lvlBar = B.Panel(hud, "LvlCounterBar", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(202, 84), SizeDelta = A(190, 48) }, Palette.PanelBlue, ImageShape.Rounded);
-        B.Label(lvlBar, "Caption", "CITY ROUTE", UiRect.Stretch(10, 0, 10, 0), 18, Palette.Muted, bold: true);
+        lm.ModeCaption = B.Label(lvlBar, "Caption", LevelCatalog.ModeCaption(0), UiRect.Stretch(10, 0, 10, 0), 18, Palette.Muted, bold: true);
         lm.LvlCounterBar = lvlBar;
 
         var mini = hud.CreateChild("MiniMapImage");

@@ -67,6 +67,16 @@ public class LevelPlayTests
     public void The_hud_shows_the_level_number(int level, string shown) =>
         Assert.Equal(shown, Gameplay.Start(level).Level().currentLevelNo!.Value);
 
+    [Theory]
+    [InlineData(0, "CITY ROUTE")]
+    [InlineData(19, "CITY ROUTE")]
+    [InlineData(20, "OFF-ROAD")]
+    [InlineData(40, "TIME TRIAL")]
+    [InlineData(41, "RACING")]
+    [InlineData(50, "RACING")]
+    public void The_hud_names_the_mode_of_the_level(int level, string caption) =>
+        Assert.Equal(caption, Gameplay.Start(level).Level().ModeCaption!.Value);
+
     [Fact]
     public void The_chosen_bus_stands_at_the_start_point_and_a_bad_stored_bus_places_bus_0()
     {
