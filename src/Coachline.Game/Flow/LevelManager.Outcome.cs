@@ -45,6 +45,17 @@ public sealed partial class LevelManager
     public int deReward;
     public bool onceComplete;
 
+    /// <summary>The failure panel's line saying why the level failed.</summary>
+    public Text? FailedReasonText;
+
+    public const string TimeRanOutText = "Time ran out. Watch a short video to carry on, or skip ahead.";
+    public const string RouteEndedText = "The route ended early. Watch a short video to carry on, or skip ahead.";
+
+    public FailReason LastFailReason { get; private set; }
+
+    // Set while the bus stands braked behind a time-out's panel; a revive gives the controls back.
+    private bool _stoppedByTimeOut;
+
     // The free-coins button pressed before its video; the grant makes it unusable.
     private Button? _freeCoinsButton;
 
@@ -145,7 +156,23 @@ public sealed partial class LevelManager
     }
 
     /// <summary>Starts the failure sequence; every call runs it again.</summary>
-    public void CallLevelFailed() => StartSequence(LevelFailed());
+    public void CallLevelFailed() => CallLevelFailed(FailReason.Other);
+
+    /// <summary>
+    /// Starts the failure sequence for a reason. When the time has run out the bus is braked at once and stays
+    /// so behind the panel, since the level cannot go on without a revive.
+    /// </summary>
+    public void CallLevelFailed(FailReason reason)
+    {
+        LastFailReason = reason;
+        if (FailedReasonText != null) FailedReasonText.Value = reason == FailReason.TimeRanOut ? TimeRanOutText : RouteEndedText;
+        if (reason == FailReason.TimeRanOut && !onceComplete && PlayerVehicle is { ControlsEnabled: true } vehicle)
+        {
+            vehicle.ControlsEnabled = false;
+            _stoppedByTimeOut = true;
+        }
+        StartSequence(LevelFailed());
+    }
 
     /// <summary>The failure sequence, also started directly by a pedestrian hit.</summary>
     public IEnumerator<Wait> LevelFailed()
@@ -220,6 +247,8 @@ public sealed partial class LevelManager
         }
         Time.Scale = 1f;
         AudioListener.Volume = 1f;
+        if (_stoppedByTimeOut && !onceComplete && PlayerVehicle != null) PlayerVehicle.ControlsEnabled = true;
+        _stoppedByTimeOut = false;
     }
 
     /// <summary>

@@ -163,7 +163,7 @@ public static class GameplayOutcome
         B.Panel(canvas, "Dim", UiRect.Stretch(), Palette.Shade);
         var card = Card(canvas, A(720, 520), Palette.Stop);
         B.Label(card, "Heading", "LEVEL FAILED", Top(26, 58), 46, Palette.Stop, bold: true, shadow: true);
-        B.Label(card, "Body", "The route ended early. Watch a short video to carry on, or skip ahead.", Top(96, 70, 60), 24, Palette.Paper);
+        lm.FailedReasonText = B.Label(card, "Body", LevelManager.RouteEndedText, Top(96, 70, 60), 24, Palette.Paper);
 
         Button? revive = null;
         revive = Offer(card, "ReviveButton", "REVIVE", "carry on from here", A(0.5f, 0), A(-160, 240), Palette.Go, () => lm.ReviveReward(revive));

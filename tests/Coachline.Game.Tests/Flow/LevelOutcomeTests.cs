@@ -204,6 +204,49 @@ public class LevelOutcomeTests
     }
 
     [Theory]
+    [InlineData(40)]
+    [InlineData(0)]
+    public void A_time_out_says_the_time_ran_out_and_brakes_the_bus_behind_the_panel_until_a_revive(int level)
+    {
+        var host = Gameplay.Start(level);
+        var lm = host.Level();
+        host.PressPlay();
+        host.RunFor(1f);
+        var vehicle = lm.PlayerVehicle!;
+        host.Key(Engine.Input.KeyCode.UpArrow, true);
+        host.RunFor(4f);
+        Assert.True(vehicle.SpeedKmh > 10f);
+
+        lm.Timedetail!.timeRemaining = 0.05f;
+        host.RunFor(1.5f);
+        Assert.True(lm.LevelFailedpanel!.Enabled);
+        Assert.Equal(FailReason.TimeRanOut, lm.LastFailReason);
+        Assert.Equal(LevelManager.TimeRanOutText, lm.FailedReasonText!.Value);
+        Assert.False(vehicle.ControlsEnabled);
+        Assert.True(host.RunUntil(() => MathF.Abs(vehicle.SpeedKmh) < 0.5f, 15f), "the bus drove on behind the panel");
+        var parked = vehicle.Transform.Position;
+        host.RunFor(2f);
+        Assert.True(Vector3.Distance(parked, vehicle.Transform.Position) < 0.2f);
+
+        lm.ResetRewarded();
+        Assert.True(vehicle.ControlsEnabled);
+        host.RunFor(2f);
+        Assert.True(vehicle.SpeedKmh > 2f, "the revived bus does not answer the pedal");
+        host.Key(Engine.Input.KeyCode.UpArrow, false);
+    }
+
+    [Fact]
+    public void Another_failure_keeps_the_general_reason_and_the_controls()
+    {
+        var host = Gameplay.Start(0);
+        var lm = host.Level();
+        lm.CallLevelFailed();
+        host.RunFor(1.2f);
+        Assert.Equal(LevelManager.RouteEndedText, lm.FailedReasonText!.Value);
+        Assert.True(lm.PlayerVehicle!.ControlsEnabled);
+    }
+
+    [Theory]
     [InlineData(40, 60f, true)]
     [InlineData(0, 0f, false)]
     public void Revive_runs_the_clock_again_and_gives_the_time_trial_a_minute(int level, float remaining, bool canTimeOutAgain)
