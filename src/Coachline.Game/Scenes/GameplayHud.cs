@@ -92,6 +92,9 @@ public static class GameplayHud
         lm.RestartBtn = reset.Object;
         var start = RoundButton(hud, "StartButton", "power", A(-58, -490), lm.ToggleEngine);
         lm.StartButton = start.Object;
+        var off = B.Label(start.Object, "EngineOff", "ENGINE OFF", new UiRect { AnchorMin = A(0, 0.5f), AnchorMax = A(0, 0.5f), Pivot = A(1, 0.5f), Position = A(-10, 0), SizeDelta = A(150, 36) }, 20, Palette.Stop, TextAlign.Right, bold: true);
+        off.Shadow = true;
+        start.Object.Add(new EngineButtonLook { Face = start.GetComponent<Image>(), OffCaption = off.Object });
     }
 
     private static Button RoundButton(SceneObject parent, string name, string icon, Vector2 fromBottomRight, Action? onClick)
@@ -118,9 +121,31 @@ public static class GameplayHud
         touch.Brake = Pad(canvas, "BrakePedal", "brake", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Position = A(-250, -85), SizeDelta = A(110, 130) }, Palette.Stop);
         // As tall as the brake, so lifted over a banner it stays clear of the round buttons above it.
         touch.Accelerate = Pad(canvas, "AcceleratorPedal", "arrow-up", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Position = A(-110, -85), SizeDelta = A(110, 130) }, Palette.Go);
+        touch.SteeringWheel = SteeringWheel(canvas);
+        controls.Add(new DriveLayout { Left = touch.Left.Object, Right = touch.Right.Object, Wheel = touch.SteeringWheel.Object });
         touch.Horn = Pad(canvas, "HornButton", "horn", new UiRect { AnchorMin = A(0.5f, 1), AnchorMax = A(0.5f, 1), Position = A(0, -70), SizeDelta = A(96, 96) });
         var horn = controls.Add(new AudioSource { Clip = GameSounds.BusHorn });
         touch.HornPressed += horn.Play;
+    }
+
+    /// <summary>The round wheel that replaces the arrow pads when the player picks steering; hidden until then.</summary>
+    private static SteeringWheelControl SteeringWheel(SceneObject parent)
+    {
+        var wheel = B.Panel(parent, "SteeringWheel", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(0, 1), Position = A(160, -130), SizeDelta = A(220, 220) }, Palette.PanelBlue.WithAlpha(0.35f), ImageShape.Circle);
+        var rim = wheel.GetComponent<Image>()!;
+        rim.Outline = Palette.Paper.WithAlpha(0.85f);
+        rim.OutlineWidth = 14f;
+        var control = wheel.Add(new SteeringWheelControl());
+        var hub = B.Panel(wheel, "Hub", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(54, 54)), Palette.Deep, ImageShape.Circle);
+        hub.GetComponent<Image>()!.Outline = Palette.Paper.WithAlpha(0.6f);
+        var look = wheel.Add(new SteeringWheelLook { Control = control, Radius = 96f });
+        for (int i = 0; i < 3; i++)
+            look.Spoke.Add(B.Panel(wheel, $"Spoke{i}", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(14, 14)), Palette.Paper.WithAlpha(0.8f), ImageShape.Circle).GetComponent<UiRect>()!);
+        look.Grip = B.Panel(wheel, "Grip", UiRect.At(A(0.5f, 0.5f), A(0, -96), A(30, 30)), Palette.Accent, ImageShape.Circle).GetComponent<UiRect>();
+        foreach (var image in wheel.GetComponentsInChildren<Image>(includeInactive: true))
+            if (image != rim) image.RaycastTarget = false;
+        wheel.SetActive(false);
+        return control;
     }
 
     private static Button Pad(SceneObject parent, string name, string icon, UiRect rect, Color? color = null)
