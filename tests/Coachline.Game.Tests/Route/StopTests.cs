@@ -157,14 +157,15 @@ public class StopTests
         Assert.Equal(before, lm.PassengerCount);
         Assert.False(lm.passengeranim!.ActiveSelf); // nobody boarded
 
-        // The rest of the departure runs as at a boarding stop, and the bus can be driven on.
+        // The rest of the departure runs as at a boarding stop, and the pads drive the bus on.
         Assert.True(stop.Object.ActiveSelf);
         run.Host.RunFor(17f);
         Assert.False(stop.Object.ActiveSelf);
         Assert.Equal(1f, lm.Music!.Volume);
-        run.Host.Key(Engine.Input.KeyCode.UpArrow, true);
+        var pedal = run.Host.Runtime.Ui.ScreenPointOf(run.Host.Find("AcceleratorPedal")!)!.Value;
+        run.Host.Touch(1, pedal, true);
         run.Host.RunFor(3f);
-        Assert.True(lm.PlayerVehicle!.SpeedKmh > 5f);
+        Assert.True(lm.PlayerVehicle!.SpeedKmh > 5f, "the on-screen pedal does not drive the bus on");
     }
 
     [Fact]
