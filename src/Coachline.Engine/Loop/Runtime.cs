@@ -187,6 +187,7 @@ public sealed class Runtime
         if (!c.Created)
         {
             c.Created = true;
+            if (c is ISceneService) c.Object.Scene.Services.Add(c);
             Call(c, static x => x.OnCreated());
         }
         if (c.Enabled && c.Object.ActiveInHierarchy) Enable(c);
@@ -236,6 +237,7 @@ public sealed class Runtime
         c.IsDestroyed = true;
         Scheduler.CancelCalls(c, null);
         if (c.Created) Call(c, static x => x.OnDestroyed());
+        if (c is ISceneService) c.Object.Scene.Services.Remove(c);
     }
 
     internal void RequestDestroy(SceneObject obj, float delay)

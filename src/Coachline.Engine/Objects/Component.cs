@@ -71,6 +71,13 @@ public abstract class Component
     public bool CompareTag(string tag) => Object.Tag == tag;
 
     /// <summary>
+    /// The scene service of type <typeparamref name="T"/>: this object's scene's, else the running scene's (so
+    /// scenery in an additively loaded scene reaches the gameplay scene's systems); null when neither has one.
+    /// </summary>
+    public T? FindService<T>() where T : class =>
+        Object.Scene.Services.Find<T>() ?? Runtime.Scenes.ActiveScene.Services.Find<T>();
+
+    /// <summary>
     /// Starts a timed sequence; it runs at once up to its first wait. Returns null (and logs) on an inactive object.
     /// </summary>
     public Sequence? StartSequence(IEnumerator<Wait> routine) => Runtime.Scheduler.Start(this, routine);

@@ -286,6 +286,13 @@ public sealed class SceneObject
     {
         bool root = Transform.Parent == null;
         if (root) Scene.RemoveRoot(this);
+        // A service goes with its object: it now serves the scene it moved to.
+        foreach (var c in _components)
+            if (c is ISceneService && c.Created && !c.IsDestroyed)
+            {
+                Scene.Services.Remove(c);
+                scene.Services.Add(c);
+            }
         Scene = scene;
         if (root) scene.AddRoot(this);
         foreach (var c in Transform.Children) c.Object.SetSceneRecursive(scene);

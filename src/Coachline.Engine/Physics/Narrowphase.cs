@@ -135,15 +135,19 @@ internal static class Narrowphase
         + box.AxisY * (box.HalfExtents.Y * MathF.Sign(Vector3.Dot(box.AxisY, dir)))
         + box.AxisZ * (box.HalfExtents.Z * MathF.Sign(Vector3.Dot(box.AxisZ, dir)));
 
-    /// <summary>Distance along a unit ray to the shape's surface, for rays starting outside it.</summary>
-    public static bool Ray(Collider c, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    /// <summary>
+    /// Distance along a unit ray to the shape's surface, for rays starting outside it; or with <paramref name="grow"/> against the shape grown by it on every side (a
+    /// sphere swept along the ray; a box keeps its corners square, so it is met up to 0.73 × grow early there).
+    /// </summary>
+    public static bool Ray(Collider c, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal, float grow = 0f)
     {
         distance = 0; normal = default;
         if (c.IsSphere)
         {
             var m = origin - c.WorldCenter;
             float bq = Vector3.Dot(m, dir);
-            float cq = m.LengthSquared() - c.WorldRadius * c.WorldRadius;
+            float r = c.WorldRadius + grow;
+            float cq = m.LengthSquared() - r * r;
             if (cq <= 0) return false;
             float disc = bq * bq - cq;
             if (bq > 0 || disc < 0) return false;
@@ -159,7 +163,7 @@ internal static class Narrowphase
         for (int i = 0; i < 3; i++)
         {
             var axis = i == 0 ? c.AxisX : i == 1 ? c.AxisY : c.AxisZ;
-            float h = i == 0 ? c.HalfExtents.X : i == 1 ? c.HalfExtents.Y : c.HalfExtents.Z;
+            float h = (i == 0 ? c.HalfExtents.X : i == 1 ? c.HalfExtents.Y : c.HalfExtents.Z) + grow;
             float o = Vector3.Dot(d, axis), v = Vector3.Dot(dir, axis);
             if (MathF.Abs(v) < 1e-9f)
             {

@@ -18,6 +18,9 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
     internal bool Building { get; set; }
 
+    /// <summary>The scene-wide systems registered with this scene, found by type.</summary>
+    public SceneServices Services { get; } = new();
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Creates a root object (or a child of <paramref name="parent"/>) in this scene.</summary>

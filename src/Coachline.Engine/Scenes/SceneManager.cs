@@ -117,6 +117,7 @@ public sealed class SceneManager
         {
             scene.IsLoaded = false;
             foreach (var root in scene.Roots.ToArray()) _rt.DestroyNow(root);
+            scene.Services.Clear();
         }
         _loaded.Clear();
         _active = null;

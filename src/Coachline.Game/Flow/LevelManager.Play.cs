@@ -58,7 +58,7 @@ public sealed partial class LevelManager
             Music.Clip = BgmForRacing;
             Music.Play();
         }
-        RigCamera?.SetActive(true);
+        Director?.ShowGameplayView();
         ControlSelector?.SetActive(false);
         SetRacersKinematic(false);
         var vehicle = PlayerVehicle;
@@ -99,10 +99,7 @@ public sealed partial class LevelManager
     public void CamChange()
     {
         if (cameras.Count == 0) return;
-        CamIndex++;
-        if (CamIndex >= cameras.Count) CamIndex = 0;
-        foreach (var c in cameras) c.SetActive(false);
-        cameras[CamIndex].SetActive(true);
+        Director?.Cycle();
         if (CamIndex == 1 && LevelCatalog.HasInteriorExtra(levelIndex) && PlayerBus != null)
             InteriorExtraOf(PlayerBus)?.SetActive(true);
     }
@@ -141,7 +138,7 @@ public sealed partial class LevelManager
     {
         if (pressed != null) pressed.Interactable = false;
         SkipCutscene?.Invoke();
-        RigCamera?.SetActive(true);
+        Director?.ReleaseAll();
         hud?.SetActive(true);
         if (PlayerBus?.GetComponent<Body>() is { } body) body.Constraints = BodyConstraints.None;
     }

@@ -41,18 +41,19 @@ public sealed partial class LevelManager : Component
 
     // The bus.
     public List<SceneObject> Buses = new();
-    public VehicleCameraRig? main_Camera;
     public bool IsTestBus;
     public int TestBusIndex;
     public bool IsTestLevvel;
     public int TestLevelIndex;
 
-    // Cameras.
-    public List<SceneObject> cameras = new();
-    public int CamIndex;
-    public SceneObject? RigCamera;
-    public Camera? myOverlayCamera;
-    public stickWithBus? _MiniMapCam;
+    // Cameras: every switch belongs to the scene's camera director; these names forward to it.
+    public CameraDirector? Director;
+    public VehicleCameraRig? main_Camera => Director?.ChaseRig;
+    public IReadOnlyList<SceneObject> cameras => Director?.Views ?? (IReadOnlyList<SceneObject>)Array.Empty<SceneObject>();
+    public int CamIndex => Director?.Selected ?? 0;
+    public SceneObject? RigCamera => Director?.Rig;
+    public Camera? myOverlayCamera => Director?.Overlay;
+    public stickWithBus? _MiniMapCam => Director?.MiniMap;
 
     // HUD and panels.
     public SceneObject? hud;
@@ -220,7 +221,6 @@ public sealed partial class LevelManager : Component
         if (bus < Buses.Count)
         {
             PlayerBus = SceneObject.Instantiate(Buses[bus]);
-            if (main_Camera != null) main_Camera.Target = PlayerBus;
             PlayerVehicle = PlayerBus.GetComponent<VehicleController>();
             if (PlayerVehicle != null)
             {
@@ -230,17 +230,16 @@ public sealed partial class LevelManager : Component
             // The reset button must act on the bus the player drives, not on whatever the rig followed before.
             Restart.activePlayerVehicle = PlayerVehicle ?? Restart.activePlayerVehicle;
         }
-        _MiniMapCam?.setMinimapCam();
         if (PlayerBus != null && levelIndex >= 0 && levelIndex < StartPoint.Count)
             PlayerBus.Transform.SetPositionAndRotation(StartPoint[levelIndex].Position, StartPoint[levelIndex].Rotation);
+        // The cameras' one hold on the player's bus: the rigs follow it, the minimap hangs on it, and its interior
+        // camera takes the second place in the cycle.
+        if (PlayerBus != null) Director?.FollowBus(PlayerBus, PlayerBus.GetComponent<Passengers>()?.InteriorCam);
 
         if (Music != null) Music.Volume = Settings.GetFloat(StoredKeys.MusicVolume, 1f);
         AudioListener.Volume = Settings.GetFloat(StoredKeys.SoundVolume, 1f);
         RefreshCoins();
         Timedetail = SceneObject.FindFirst<TimeCounter>();
-
-        var interior = PlayerBus?.GetComponent<Passengers>()?.InteriorCam;
-        if (interior != null && cameras.Count > 1) cameras[1] = interior;
 
         if (LevelCatalog.IsRacing(levelIndex) && LeaderBoardManager.instance is { } board)
         {
@@ -277,15 +276,11 @@ public sealed partial class LevelManager : Component
     /// <summary>The HUD's engine button.</summary>
     public void ToggleEngine() => PlayerVehicle?.ToggleEngine();
 
-    public void GotoCutSceneCame()
-    {
-        if (CamIndex < cameras.Count) cameras[CamIndex].SetActive(false);
-    }
+    /// <summary>Puts the player's camera away for a cutscene.</summary>
+    public void GotoCutSceneCame() => Director?.HideGameplayView();
 
-    public void BackToControlCam()
-    {
-        if (CamIndex < cameras.Count) cameras[CamIndex].SetActive(true);
-    }
+    /// <summary>Brings the player's camera back, as last chosen.</summary>
+    public void BackToControlCam() => Director?.ShowGameplayView();
 
     public void AddCoins(int amount)
     {

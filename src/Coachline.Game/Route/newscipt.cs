@@ -1,9 +1,9 @@
 using Coachline.Engine.Animation;
 using Coachline.Engine.Physics;
-using Coachline.Engine.Rendering;
 using Coachline.Engine.Settings;
 using Coachline.Game.Ads;
 using Coachline.Game.Flow;
+using Coachline.Game.Vehicle;
 
 namespace Coachline.Game.Route;
 
@@ -43,7 +43,7 @@ public sealed class newscipt : Component
     public bool once;
     public bool triggerOnce = true;
 
-    private Camera? _camera;
+    private CameraDirector? _cameras;
 
     // The level controller's skip button hides the cutscene of the stop created last.
     private static readonly Action HideCutScenes = () => Instance?.CutScenes?.SetActive(false);
@@ -51,6 +51,7 @@ public sealed class newscipt : Component
     protected override void OnCreated()
     {
         Instance = this;
+        _cameras = FindService<CameraDirector>();
         if (LevelManager.Instance is { } lm) lm.SkipCutscene ??= HideCutScenes;
     }
 
@@ -63,7 +64,6 @@ public sealed class newscipt : Component
     protected override void OnFrame()
     {
         if (!isSetPosition || MyCamera == null) return;
-        MyCamera.SetActive(true);
         if (Passengers.ins?.CamPosition is { } mount)
             MyCamera.Transform.SetPositionAndRotation(mount.Position, mount.Rotation);
     }
@@ -75,14 +75,12 @@ public sealed class newscipt : Component
         lm.FadeInOutScren?.SetActive(true);
         StartSequence(Timeline());
 
-        MyCamera?.SetActive(true);
-        lm.RigCamera?.SetActive(false);
+        _cameras?.Hold(MyCamera);
         lm.ControlsCanvas?.SetActive(false);
         isSetPosition = true;
         lm.RestartBtn?.SetActive(false);
 
         lm.BusDoorSound?.Play();
-        lm.GotoCutSceneCame();
         StopsHighlighter?.SetActive(false);
         lm.Driverchanged?.Play();
 
@@ -142,7 +140,7 @@ public sealed class newscipt : Component
         {
             once = true;
             lm.hud?.SetActive(false);
-            AddOverlay(lm);
+            _cameras?.StackOverlay(MyCamera);
             SetMusic(StoredMusic());
             StartSequence(Departure());
             CallAfter(0.1f, LoadAd);
@@ -167,15 +165,8 @@ public sealed class newscipt : Component
         lm.hud?.SetActive(false);
         lm.showparticleoncomplete?.SetActive(true);
         lm.CanvasPanelcomplete?.Show(true);
-        AddOverlay(lm);
+        _cameras?.StackOverlay(MyCamera);
         lm.LevelComplete();
-    }
-
-    private void AddOverlay(LevelManager lm)
-    {
-        _camera ??= MyCamera?.GetComponent<Camera>();
-        if (_camera != null && lm.myOverlayCamera != null && !_camera.Overlays.Contains(lm.myOverlayCamera))
-            _camera.Overlays.Add(lm.myOverlayCamera);
     }
 
     private IEnumerator<Wait> Departure()
@@ -190,8 +181,7 @@ public sealed class newscipt : Component
             NavigationObj?.SetActive(false);
             Stop?.SetActive(true);
             stopAnimation?.SetActive(false);
-            MyCamera?.SetActive(false);
-            lm.RigCamera?.SetActive(true);
+            _cameras?.Release(MyCamera);
             Passsengers?.SetActive(false);
             ResetButtonUsable();
             DisableTrigger();
@@ -217,9 +207,8 @@ public sealed class newscipt : Component
         }
         isSetPosition = false;
         lm.RestartBtn?.SetActive(true);
-        MyCamera?.SetActive(false);
+        _cameras?.Release(MyCamera);
         lm.ControlsCanvas?.SetActive(true);
-        lm.BackToControlCam();
         Passsengers?.SetActive(false);
         ResetButtonUsable();
 

@@ -65,14 +65,15 @@ public static class GameplayScene
 
     private static void Cameras(Scene scene, LevelManager lm)
     {
+        var director = scene.Create("CameraDirector").AddComponent<CameraDirector>();
+        lm.Director = director;
         var rigObj = scene.Create("VehicleCameraRig");
         var rig = rigObj.AddComponent<VehicleCameraRig>();
         rig.ReverseView = true;
         var cam = rigObj.CreateChild("Main Camera");
         cam.Add(new Camera { FieldOfView = 62f, Far = 250f, Near = 0.3f });
         cam.AddComponent<AudioSource>(); // the listener sits with the camera
-        lm.main_Camera = rig;
-        lm.RigCamera = rigObj;
+        director.ChaseRig = rig;
 
         var interiorPlaceholder = scene.Create("InteriorCamSlot");
         interiorPlaceholder.SetActive(false);
@@ -82,14 +83,13 @@ public static class GameplayScene
         high.Distance = 24f;
         high.Height = 11f;
         high.LookHeight = 0.5f;
-        highObj.AddComponent<FollowsPlayerBus>();
         highObj.CreateChild("High Camera").Add(new Camera { FieldOfView = 55f, Far = 320f });
         highObj.SetActive(false);
 
-        lm.cameras = new List<SceneObject> { rigObj, interiorPlaceholder, highObj };
+        director.Views = new List<SceneObject> { rigObj, interiorPlaceholder, highObj };
 
         var overlay = scene.Create("OverlayCamera");
-        lm.myOverlayCamera = overlay.Add(new Camera { IsOverlay = true, Clear = CameraClear.DepthOnly, Depth = 5 });
+        director.Overlay = overlay.Add(new Camera { IsOverlay = true, Clear = CameraClear.DepthOnly, Depth = 5 });
 
         var mini = scene.Create("MiniMapCamera");
         mini.Transform.Position = new Vector3(0, 140, 0);
@@ -104,7 +104,7 @@ public static class GameplayScene
             Background = new Color(0.16f, 0.2f, 0.18f),
             Target = GameplayHud.MiniMapTarget,
         });
-        lm._MiniMapCam = mini.AddComponent<stickWithBus>();
+        director.MiniMap = mini.AddComponent<stickWithBus>();
     }
 
     private static void Buses(Scene scene, LevelManager lm)

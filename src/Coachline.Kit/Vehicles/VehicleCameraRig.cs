@@ -6,7 +6,9 @@ namespace Coachline.Kit.Vehicles;
 /// <summary>
 /// A chase camera: keeps its object behind and above <see cref="Target"/>, looking at a point above it, with
 /// smoothing, and never below the ground surface (or the static scenery under it, when there is no surface).
-/// With <see cref="ReverseView"/> it swings round while the target backs up.
+/// With <see cref="ReverseView"/> it swings round while the target backs up. With <see cref="AvoidScenery"/> it
+/// is pulled in along its line to the look point when static solid scenery stands in the way: at once, so it is
+/// never inside a wall, and eased back out once the way is clear.
 /// </summary>
 public sealed class VehicleCameraRig : Component
 {
@@ -16,6 +18,8 @@ public sealed class VehicleCameraRig : Component
     [Authored] private SceneObject? _target;
     private bool _snap = true;
     private float _side = 1f; // 1 behind, -1 in front looking back; eased between
+    private Vector3 _free;    // where the camera would be with nothing in the way
+    private float _pull;      // how far it is held in toward the look point, metres
 
     public float Distance = 12f;
     public float Height = 4.5f;
@@ -26,6 +30,14 @@ public sealed class VehicleCameraRig : Component
     public float RotationSmoothing = 8f;
 
     public bool ReverseView;
+
+    public bool AvoidScenery = true;
+
+    /// <summary>The room kept between the camera and scenery.</summary>
+    public float CameraRadius = 0.4f;
+
+    /// <summary>How quickly the camera goes back out once the way is clear, per second.</summary>
+    public float PullOutRate = 2.5f;
 
     /// <summary>The vehicle followed; a new target is picked up at once, without easing.</summary>
     public SceneObject? Target
@@ -75,13 +87,30 @@ public sealed class VehicleCameraRig : Component
         var look = pivot + Vector3.UnitY * LookHeight;
 
         var t = Transform;
-        var position = _snap ? desired : Vector3.Lerp(t.Position, desired, Blend(PositionSmoothing, dt));
-        position.Y = MathF.Max(position.Y, FloorAt(position) + GroundClearance);
+        var free = _snap ? desired : Vector3.Lerp(_free, desired, Blend(PositionSmoothing, dt));
+        free.Y = MathF.Max(free.Y, FloorAt(free) + GroundClearance);
+        _free = free;
+        var position = AvoidScenery ? KeepClear(look, free, dt) : free;
         var aim = look - position;
         var rotation = aim.LengthSquared() > 1e-6f ? LookRotation(aim) : t.Rotation;
         if (!_snap) rotation = Quaternion.Slerp(t.Rotation, rotation, Blend(RotationSmoothing, dt));
         t.SetPositionAndRotation(position, rotation);
         _snap = false;
+    }
+
+    /// <summary>The free position, or nearer the look point along the same line when scenery stands between.</summary>
+    private Vector3 KeepClear(Vector3 look, Vector3 free, float dt)
+    {
+        var line = free - look;
+        float length = line.Length();
+        if (length < 1e-3f) return free;
+        var dir = line / length;
+        float needed = 0f;
+        if (Runtime.Physics.SphereCast(look, dir, CameraRadius, length, out var hit, ColliderSet.Static))
+            needed = length - hit.Distance;
+        if (_snap || needed >= _pull) _pull = needed;
+        else _pull += (needed - _pull) * Blend(PullOutRate, dt);
+        return _pull > 1e-4f ? look + dir * (length - _pull) : free;
     }
 
     private static float Blend(float rate, float dt) => rate <= 0 ? 1f : 1f - MathF.Exp(-rate * dt);
