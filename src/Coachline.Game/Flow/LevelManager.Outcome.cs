@@ -261,6 +261,5 @@ public sealed partial class LevelManager
         CallAfter(1f, MainScene);
     }
 
-    /// <summary>Loads the scene before the running one: the menu.</summary>
-    public void MainScene() => Scene.Load(Scene.ActiveIndex - 1);
+    public void MainScene() => Scene.Load(SceneIndex.MainMenu);
 }
