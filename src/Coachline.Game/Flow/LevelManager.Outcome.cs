@@ -1,4 +1,5 @@
 using Coachline.Engine.Audio;
+using Coachline.Engine.Device;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Settings;
 using Coachline.Engine.Ui;
@@ -75,6 +76,7 @@ public sealed partial class LevelManager
         SetText(TotalCoins, TotalLevelReward);
         AddCoins(TotalLevelReward);
         SetText(claimCoins, 2 * TotalLevelReward);
+        PlayTrace.Write("level", $"{levelIndex} complete reward {TotalLevelReward} bonus {bonus}");
 
         showparticleoncomplete?.SetActive(false);
         CanvasPanelcomplete?.Show(false);
@@ -144,13 +146,14 @@ public sealed partial class LevelManager
         if (text != null) text.Value = LevelCatalog.Num(value);
     }
 
-    /// <summary>Starts the failure sequence; every call runs it again.</summary>
-    public void CallLevelFailed() => StartSequence(LevelFailed());
+    /// <summary>Starts the failure sequence; every call runs it again. The reason is one word, for the play trace.</summary>
+    public void CallLevelFailed(string reason = "unknown") => StartSequence(LevelFailed(reason));
 
     /// <summary>The failure sequence, also started directly by a pedestrian hit.</summary>
-    public IEnumerator<Wait> LevelFailed()
+    public IEnumerator<Wait> LevelFailed(string reason = "unknown")
     {
         yield return Wait.RealSeconds(FailureDelay);
+        PlayTrace.Write("level", $"{levelIndex} failed {reason}");
         LevelFailedpanel?.Show(true);
         AudioListener.Volume = 0f;
         HideBusTemplates();

@@ -51,7 +51,7 @@ public sealed class TimeCounter : Component
         // Checked whether running or not, so the report comes in the frame of the clamp.
         if (timeRemaining == 0f && !once)
         {
-            LevelManager.Instance?.CallLevelFailed();
+            LevelManager.Instance?.CallLevelFailed("time-up");
             once = true;
             AudioListener.Volume = 0f;
         }
