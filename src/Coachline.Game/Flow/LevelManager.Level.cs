@@ -1,6 +1,7 @@
 using Coachline.Engine.Device;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
+using Coachline.Engine.Settings;
 using Coachline.Engine.Ui;
 using Coachline.Game.Content;
 
@@ -86,6 +87,10 @@ public sealed partial class LevelManager
         BackToMenuAfterLoadFailure();
     }
 
-    /// <summary>The load-failure panel's button.</summary>
-    public void BackToMenuAfterLoadFailure() => Scene.Load(SceneIndex.MainMenu);
+    /// <summary>The load-failure panel's button: the menu, opened at its modes like the gameplay back button does.</summary>
+    public void BackToMenuAfterLoadFailure()
+    {
+        Settings.SetInt(StoredKeys.BackToMain, 1);
+        Scene.Load(SceneIndex.MainMenu);
+    }
 }

@@ -16,7 +16,7 @@ public static class GameplayLoadFailure
     {
         var canvas = B.Canvas(scene, "LevelLoadFailedPanel", Order, shown: false);
         lm.LoadFailedpanel = canvas.GetComponent<Canvas>();
-        B.Panel(canvas, "Dim", UiRect.Stretch(), Palette.Shade);
+        B.Panel(canvas, "Dim", UiRect.Stretch(), Palette.Ink.WithAlpha(0.9f)); // nothing behind it can be used
         var card = B.Panel(canvas, "Card", UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 400)), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
         var img = card.GetComponent<Image>()!;
         img.CornerRadius = 22f;

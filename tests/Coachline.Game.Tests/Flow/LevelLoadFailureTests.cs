@@ -1,6 +1,7 @@
 using Coachline.Engine.Device;
 using Coachline.Game.Content;
 using Coachline.Game.Flow;
+using Coachline.Game.Menu;
 
 namespace Coachline.Game.Tests.Flow;
 
@@ -25,6 +26,7 @@ public sealed class LevelLoadFailureTests : IDisposable
     public void The_panel_names_the_fault_nothing_of_the_level_starts_and_the_menu_returns_after_a_few_seconds()
     {
         var host = Gameplay.Start(Level);
+        host.Runtime.Settings.SetInt(StoredKeys.Tamrik, 0); // a returning player: the menu's first-visit list stays shut
         var lm = host.Level();
         Assert.Equal("level03.json: route[0]: unknown node 'C99'", lm.LoadError);
         Assert.True(lm.LoadFailedpanel!.Enabled);
@@ -39,6 +41,8 @@ public sealed class LevelLoadFailureTests : IDisposable
         host.RunFor(LevelManager.LoadFailureSeconds - 0.5f);
         Assert.Equal(SceneIndex.Gameplay, host.Runtime.Scenes.ActiveIndex);
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveIndex == SceneIndex.MainMenu, 1f));
+        host.Step();
+        Assert.True(MainMenu.instance!.EnvirnmntPanel!.ActiveSelf, "the menu did not open at its modes");
     }
 
     [Fact]
