@@ -20,6 +20,7 @@ namespace Coachline.Desktop;
 public sealed class DesktopHost
 {
     private readonly HostOptions _options;
+    private Runtime? _runtime;
 
     public DesktopHost(HostOptions options) => _options = options;
 
@@ -87,6 +88,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            _runtime?.Errors.Flush(_runtime.Clock.RealNowPrecise);
             settings.SaveAtExit();
             Log.Info("host: settings saved, exiting");
             Log.CloseFile();
@@ -106,6 +108,8 @@ public sealed class DesktopHost
             Audio = audio,
             Device = new DeviceProfile { Online = !_options.Offline, DataFolder = dataDir, LinkOpener = DeviceServices.OpenWithSystem },
         });
+        _runtime = runtime;
+        if (_options.Trace) runtime.Trace.Output = Console.Out.WriteLine;
         RegisterScenes(runtime);
         if (_options.Scene is int index) return OpenScene(runtime, index);
         if (_options.Level is int level)

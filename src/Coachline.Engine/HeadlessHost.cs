@@ -16,6 +16,7 @@ public sealed class HeadlessHost
     private readonly int _memoryMB;
     private readonly bool _online;
     private readonly string? _dataFolder;
+    private Action<string>? _trace;
 
     public HeadlessHost(SettingsStore? settings = null, int memoryMB = 4096, bool online = false, string? dataFolder = null,
         bool rethrowErrors = true)
@@ -61,8 +62,16 @@ public sealed class HeadlessHost
             RethrowErrors = RethrowErrors,
             Device = new DeviceProfile { MemoryMB = _memoryMB, Online = _online, DataFolder = _dataFolder },
         });
+        Runtime.Trace.Output = _trace;
         foreach (var (index, name, build) in _scenes)
             Runtime.Scenes.Register(index, name ?? $"Scene{index}", build);
+    }
+
+    /// <summary>Sends the play trace's lines to <paramref name="output"/> (null: off), this launch and later ones.</summary>
+    public void TraceTo(Action<string>? output)
+    {
+        _trace = output;
+        Runtime.Trace.Output = output;
     }
 
     public void Register(int buildIndex, Action<Scene> builder) => Register(buildIndex, null, builder);

@@ -65,6 +65,7 @@ public sealed class Runtime
         Audio = new AudioSystem(options.Audio ?? new NullAudioBackend());
         Render = new RenderState();
         Device = new DeviceServices(options.Device ?? new DeviceProfile());
+        Trace = new TraceSink(Clock);
         _callFrame = c => Call(c, static x => x.OnFrame());
         _callLate = c => Call(c, static x => x.OnLateFrame());
         _callPhysics = c => Call(c, static x => x.OnPhysicsStep());
@@ -90,6 +91,12 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     public RenderState Render { get; }
     public DeviceServices Device { get; }
+
+    /// <summary>The play trace: off until a host gives it an output.</summary>
+    public TraceSink Trace { get; }
+
+    /// <summary>Where component errors are logged, repeats counted.</summary>
+    public ErrorLog Errors { get; } = new();
     public IFrameDrawer? Drawer { get; set; }
     public bool RethrowErrors { get; set; }
     public bool IsPaused => _paused;
@@ -127,6 +134,7 @@ public sealed class Runtime
         Drawer?.Draw(this, Gui);
         Scheduler.RunEndOfFrame();
         ProcessDestroys();
+        Errors.Tick(clock.RealNowPrecise);
         Settings.SaveIfChanged();
     }
 
@@ -294,7 +302,7 @@ public sealed class Runtime
 
     internal void ReportError(Exception e, Component? c)
     {
-        Log.Error($"{c?.GetType().Name ?? "runtime"} on '{c?.Name ?? "-"}': {e}");
+        Errors.Report($"{c?.GetType().Name ?? "runtime"} on '{c?.Name ?? "-"}': {e}", Clock.RealNowPrecise);
         if (RethrowErrors) ExceptionDispatchInfo.Capture(e).Throw();
     }
 

@@ -83,7 +83,11 @@ public sealed class SceneManager
     {
         if (!_catalogue.ContainsKey(buildIndex))
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"scene {buildIndex} is not in the catalogue");
-        if (mode == LoadMode.Single) UnloadAll();
+        if (mode == LoadMode.Single)
+        {
+            UnloadAll();
+            _rt.Trace.Restart();
+        }
         var (name, build) = _catalogue[buildIndex];
         var scene = new Scene(_rt, buildIndex, name) { Building = true };
         _loaded.Add(scene);

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Coachline.Kit.Content;
+using Coachline.Kit.Navigation;
 
 namespace Coachline.Game.Content;
 
@@ -38,13 +40,13 @@ public sealed class StopData
 public sealed class ItemData
 {
     [JsonPropertyName("place")] public PlaceData? Place { get; set; }
-
-    /// <summary>What the trigger starts (an event's name, "instruction", …).</summary>
-    [JsonPropertyName("kind")] public string? Kind { get; set; }
 }
 
-/// <summary>One level's route, as a level designer writes it.</summary>
-public sealed class LevelContent
+/// <summary>
+/// One level, as a level designer writes it: how it looks and plays (environment, sky, fog, weather, far plane,
+/// tuning, traffic) and its route. Checked when it loads, every fault naming the file and the field.
+/// </summary>
+public sealed partial class LevelContent
 {
     public const string FilePattern = "level{0:00}.json";
 
@@ -52,6 +54,33 @@ public sealed class LevelContent
 
     /// <summary>"city", "offroadA", "offroadB", "circuit4", "circuit5" or "circuit6".</summary>
     [JsonPropertyName("environment")] public string Environment { get; set; } = "";
+
+    /// <summary>"scene" (as the gameplay scene has it), "day" or "fog".</summary>
+    [JsonPropertyName("sky")] public string SkyName { get; set; } = "scene";
+
+    /// <summary>The fog density to set (a positive one switches fog on); absent leaves the scene's fog.</summary>
+    [JsonPropertyName("fogDensity")] public float? FogDensity { get; set; }
+
+    /// <summary>"clear", "rain", "storm" or "snow".</summary>
+    [JsonPropertyName("weather")] public string WeatherName { get; set; } = "clear";
+
+    /// <summary>"day", "dawn", "dusk" or "night".</summary>
+    [JsonPropertyName("timeOfDay")] public string TimeOfDayName { get; set; } = "day";
+
+    /// <summary>The main camera's far plane; absent leaves the camera as authored.</summary>
+    [JsonPropertyName("cameraFar")] public int? CameraFar { get; set; }
+
+    /// <summary>What the race start does to the player bus.</summary>
+    [JsonPropertyName("tuning")] public TuningData? Tuning { get; set; }
+
+    /// <summary>How busy the roads are, 0 (empty) to 1.</summary>
+    [JsonPropertyName("traffic")] public float Traffic { get; set; }
+
+    /// <summary>The scripted road events the level runs, by name.</summary>
+    [JsonPropertyName("events")] public List<string> Events { get; set; } = new();
+
+    /// <summary>The interior camera also shows the extra object inside the bus.</summary>
+    [JsonPropertyName("interiorExtra")] public bool InteriorExtra { get; set; }
 
     [JsonPropertyName("title")] public string Title { get; set; } = "";
     [JsonPropertyName("story")] public string Story { get; set; } = "";
@@ -62,10 +91,16 @@ public sealed class LevelContent
     [JsonPropertyName("fuelCans")] public List<ItemData> FuelCans { get; set; } = new();
     [JsonPropertyName("checkpoints")] public List<ItemData> Checkpoints { get; set; } = new();
     [JsonPropertyName("lapPoints")] public List<ItemData> LapPoints { get; set; } = new();
-    [JsonPropertyName("triggers")] public List<ItemData> Triggers { get; set; } = new();
+    [JsonPropertyName("triggers")] public List<TriggerData> Triggers { get; set; } = new();
     [JsonPropertyName("laps")] public int Laps { get; set; }
 
     [JsonIgnore] public string FileName { get; private set; } = "";
+    [JsonIgnore] public LevelSky Sky { get; private set; }
+    [JsonIgnore] public LevelWeather Weather { get; private set; }
+    [JsonIgnore] public LevelTimeOfDay TimeOfDay { get; private set; }
+
+    /// <summary>A race on one of the circuits.</summary>
+    [JsonIgnore] public bool IsRace => Environment.StartsWith("circuit", StringComparison.Ordinal);
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -76,8 +111,11 @@ public sealed class LevelContent
 
     public static string FileNameOf(int level) => string.Format(System.Globalization.CultureInfo.InvariantCulture, FilePattern, level);
 
-    /// <summary>Parses and checks one file; a fault throws a <see cref="ContentException"/> naming the file and the field.</summary>
-    public static LevelContent Parse(string fileName, string json)
+    /// <summary>
+    /// Parses and checks one file; a fault throws a <see cref="ContentException"/> naming the file and the field.
+    /// With <paramref name="graphs"/>, every road node the file names must be on its environment's road graph.
+    /// </summary>
+    public static LevelContent Parse(string fileName, string json, Func<string, RoadGraph?>? graphs = null, TriggerRegistry? kinds = null)
     {
         LevelContent? c;
         try
@@ -91,61 +129,13 @@ public sealed class LevelContent
         }
         if (c == null) throw new ContentException($"{fileName}: document: empty");
         c.FileName = fileName;
-        c.Validate();
+        c.Validate(kinds ?? TriggerRegistry.Default);
+        if (graphs != null) c.CheckRoads(graphs(c.Environment));
         return c;
     }
 
-    private void Validate()
-    {
-        if (Level is < 0 or > 50) Fail("level", $"{Level} is not a level index 0..50");
-        if (Environment is not ("city" or "offroadA" or "offroadB" or "circuit4" or "circuit5" or "circuit6"))
-            Fail("environment", $"'{Environment}' is not an environment");
-        if (string.IsNullOrWhiteSpace(Story)) Fail("story", "missing");
-        if (Start == null) Fail("start", "missing");
-        CheckPlace("start", Start!);
-        bool racing = Environment.StartsWith("circuit", StringComparison.Ordinal);
-        if (racing)
-        {
-            if (Laps < 1) Fail("laps", "a race needs at least one lap");
-            if (LapPoints.Count == 0) Fail("lapPoints", "a race needs a lap end point");
-        }
-        else
-        {
-            if (Stops.Count == 0) Fail("stops", "a route needs at least one stop");
-            for (int i = 0; i < Stops.Count; i++)
-            {
-                var s = Stops[i];
-                if (s.Place == null) Fail($"stops[{i}].place", "missing");
-                CheckPlace($"stops[{i}].place", s.Place!);
-                if (s.Kind is not ("board" or "alight" or "free")) Fail($"stops[{i}].kind", $"'{s.Kind}' is not board, alight or free");
-                if (s.Passengers is < 0 or > 12) Fail($"stops[{i}].passengers", $"{s.Passengers} is outside 0..12");
-                if (s.Complete != (i == Stops.Count - 1)) Fail($"stops[{i}].complete", "only the last stop completes the level");
-            }
-        }
-        CheckItems("coins", Coins);
-        CheckItems("fuelCans", FuelCans);
-        CheckItems("checkpoints", Checkpoints);
-        CheckItems("lapPoints", LapPoints);
-        CheckItems("triggers", Triggers);
-    }
-
-    private void CheckItems(string field, List<ItemData> items)
-    {
-        for (int i = 0; i < items.Count; i++)
-        {
-            if (items[i].Place == null) Fail($"{field}[{i}].place", "missing");
-            CheckPlace($"{field}[{i}].place", items[i].Place!);
-        }
-    }
-
-    private void CheckPlace(string field, PlaceData p)
-    {
-        if (p.At == null && p.Position == null) Fail(field, "needs 'at' (a road node) or 'position'");
-        if (p.Position is { Length: not 3 }) Fail($"{field}.position", "needs three numbers");
-        if (p.Position != null && p.Position.Any(v => !float.IsFinite(v))) Fail($"{field}.position", "has a number that is not finite");
-    }
-
     /// <summary>Throws the content error for a field of this file.</summary>
+    [DoesNotReturn]
     public void Fail(string field, string message) => throw new ContentException($"{FileName}: {field}: {message}");
 
     private static string FirstSentence(string m)

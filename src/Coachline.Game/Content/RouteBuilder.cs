@@ -62,7 +62,7 @@ public static class RouteBuilder
             var (pos, rot) = places.Resolve(c, $"triggers[{i}].place", t.Place!);
             var trig = Place(root, $"Trigger{i + 1}-{t.Kind}", pos, rot);
             trig.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(14, 5, 4), Center = new Vector3(0, 2.5f, 0) });
-            if (t.Kind == "instruction") trig.AddComponent<Instruction>();
+            TriggerRegistry.Default.Prepare(c, i, t)(trig);
         }
         return root;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coachline.Game.Content;
 
 namespace Coachline.Game.Flow;
 
@@ -36,26 +37,37 @@ public static class LevelCatalog
 
     public static bool IsRacing(int levelIndex) => levelIndex is >= FirstRacingLevel and <= LastLevel;
 
+    /// <summary>
+    /// A level's row: its file, which says its environment, sky, fog, weather, far plane, tuning, traffic and
+    /// events. Null with the reason when the file is missing or fails its checks.
+    /// </summary>
+    public static LevelContent? Row(int levelIndex, out string? error) => LevelFiles.TryLoad(levelIndex, out error);
+
+    public static LevelContent? Row(int levelIndex) => LevelFiles.TryLoad(levelIndex, out _);
+
     /// <summary>Levels whose interior camera also shows an extra object inside the bus.</summary>
-    public static bool HasInteriorExtra(int levelIndex) => levelIndex is 4 or 9 or 15 or 21 or 23 or 24 or 30 or 31 or 32 or 34 or 37;
+    public static bool HasInteriorExtra(int levelIndex) => Row(levelIndex)?.InteriorExtra == true;
 
     /// <summary>The environment scene a level adds beside the gameplay scene; racing levels add none.</summary>
-    public static int? EnvironmentScene(int levelIndex) => levelIndex switch
+    public static int? EnvironmentScene(int levelIndex) => Row(levelIndex) is { } row ? EnvironmentScene(row) : null;
+
+    public static int? EnvironmentScene(LevelContent row) => row.Environment switch
     {
-        <= LastCityLevel => SceneIndex.City,
-        32 or 34 => SceneIndex.OffroadA,
-        <= LastOffroadLevel when levelIndex % 2 == 1 => SceneIndex.OffroadB,
-        <= LastOffroadLevel => SceneIndex.OffroadA,
-        TimeTrialLevel => SceneIndex.City,
+        "city" => SceneIndex.City,
+        "offroadA" => SceneIndex.OffroadA,
+        "offroadB" => SceneIndex.OffroadB,
         _ => null,
     };
 
-    /// <summary>The racing environment object a racing level shows (4, 5 or 6).</summary>
-    public static int RacingEnvironment(int levelIndex) => ((levelIndex - FirstRacingLevel) % 3) switch
+    /// <summary>The racing environment object a racing level shows (4, 5 or 6); 0 for a level off the circuits.</summary>
+    public static int RacingEnvironment(int levelIndex) => Row(levelIndex) is { } row ? CircuitOf(row) : 0;
+
+    public static int CircuitOf(LevelContent row) => row.Environment switch
     {
-        0 => 4,
-        1 => 5,
-        _ => 6,
+        "circuit4" => 4,
+        "circuit5" => 5,
+        "circuit6" => 6,
+        _ => 0,
     };
 
     /// <summary>

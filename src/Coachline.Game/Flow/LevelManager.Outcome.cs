@@ -1,4 +1,5 @@
 using Coachline.Engine.Audio;
+using Coachline.Engine.Device;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Settings;
 using Coachline.Engine.Ui;
@@ -86,6 +87,7 @@ public sealed partial class LevelManager
         SetText(TotalCoins, TotalLevelReward);
         AddCoins(TotalLevelReward);
         SetText(claimCoins, 2 * TotalLevelReward);
+        PlayTrace.Write("level", $"{levelIndex} complete reward {TotalLevelReward} bonus {bonus}");
 
         showparticleoncomplete?.SetActive(false);
         CanvasPanelcomplete?.Show(false);
@@ -171,13 +173,14 @@ public sealed partial class LevelManager
             vehicle.ControlsEnabled = false;
             _stoppedByTimeOut = true;
         }
-        StartSequence(LevelFailed());
+        StartSequence(LevelFailed(reason == FailReason.TimeRanOut ? "time-up" : "unknown"));
     }
 
     /// <summary>The failure sequence, also started directly by a pedestrian hit.</summary>
-    public IEnumerator<Wait> LevelFailed()
+    public IEnumerator<Wait> LevelFailed(string reason = "unknown")
     {
         yield return Wait.RealSeconds(FailureDelay);
+        PlayTrace.Write("level", $"{levelIndex} failed {reason}");
         LevelFailedpanel?.Show(true);
         AudioListener.Volume = 0f;
         HideBusTemplates();
@@ -290,6 +293,5 @@ public sealed partial class LevelManager
         CallAfter(1f, MainScene);
     }
 
-    /// <summary>Loads the scene before the running one: the menu.</summary>
-    public void MainScene() => Scene.Load(Scene.ActiveIndex - 1);
+    public void MainScene() => Scene.Load(SceneIndex.MainMenu);
 }

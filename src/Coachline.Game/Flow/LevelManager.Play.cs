@@ -62,11 +62,7 @@ public sealed partial class LevelManager
         ControlSelector?.SetActive(false);
         SetRacersKinematic(false);
         var vehicle = PlayerVehicle;
-        if (vehicle != null)
-        {
-            if (levelIndex is >= 46 and <= 50) vehicle.TopSpeed = 5000f;
-            else if (levelIndex is >= 41 and <= 45) vehicle.EngineTorque = 7000f;
-        }
+        if (vehicle != null) ApplyTuning(vehicle);
         hud?.SetActive(true);
         StartButton?.SetActive(false);
         camerabtn?.SetActive(false);

@@ -145,57 +145,24 @@ public sealed partial class LevelManager : Component
             currentLevel = TestLevelIndex;
         }
         int i = levelIndex;
-        if (i <= LevelCatalog.LastCityLevel)
+        if (!ApplyLevelRow(i)) return;
+        // The rest follows the mode: the on-screen aids and the clock.
+        switch (LevelCatalog.ModeOf(i))
         {
-            RenderSettings.FogDensity = 0f;
-            MiniMapImage?.SetActive(true);
-            Scene.LoadAdditive(SceneIndex.City);
-        }
-        else if (i <= LevelCatalog.LastOffroadLevel)
-        {
-            if (i is 32 or 34)
-            {
-                RenderSettings.Fog = true;
-                RenderSettings.FogDensity = 0.02f;
-                RainEffect?.SetActive(true);
-                Storm?.SetActive(true);
-            }
-            else if (i % 2 == 1)
-            {
-                RenderSettings.Fog = true;
-                RenderSettings.FogDensity = 0.004f;
-            }
-            Scene.LoadAdditive(LevelCatalog.EnvironmentScene(i)!.Value);
-            MiniMapImage?.SetActive(false);
-            CameraFar = 300;
-            if (main_Camera?.Camera is { } cam) cam.Far = CameraFar;
-            if (FogSkyBox != null) RenderSettings.Sky = FogSkyBox;
-            if (time_counter != null) time_counter.timeRemaining = 1200f;
-            LvlCounterBar?.SetActive(false);
-        }
-        else if (i == LevelCatalog.TimeTrialLevel)
-        {
-            FuelBar?.SetActive(true);
-            LvlCounterBar?.SetActive(false);
-            MiniMapImage?.SetActive(false);
-            if (time_counter != null) time_counter.timeRemaining = 120f;
-            Scene.LoadAdditive(SceneIndex.City);
-        }
-        else
-        {
-            int which = LevelCatalog.RacingEnvironment(i);
-            Envirnoment4?.SetActive(which == 4);
-            Envirnoment5?.SetActive(which == 5);
-            Envirnoment6?.SetActive(which == 6);
-            if (which == 4)
-            {
-                if (FogSkyBox != null) RenderSettings.Sky = FogSkyBox;
-            }
-            else
-            {
-                if (SkyBox != null) RenderSettings.Sky = SkyBox;
-                RenderSettings.FogDensity = 0.008f;
-            }
+            case GameMode.City:
+                MiniMapImage?.SetActive(true);
+                break;
+            case GameMode.Offroad:
+                MiniMapImage?.SetActive(false);
+                if (time_counter != null) time_counter.timeRemaining = 1200f;
+                LvlCounterBar?.SetActive(false);
+                break;
+            case GameMode.TimeTrial:
+                FuelBar?.SetActive(true);
+                LvlCounterBar?.SetActive(false);
+                MiniMapImage?.SetActive(false);
+                if (time_counter != null) time_counter.timeRemaining = 120f;
+                break;
         }
         var start = LevelCatalog.StartEvent(Settings.GetInt(StoredKeys.Mode), currentLevel);
         if (start != null) AdsManager.Instance?.LogEvent(start);
@@ -203,6 +170,11 @@ public sealed partial class LevelManager : Component
 
     protected override void OnStart()
     {
+        if (LoadError != null)
+        {
+            ShowLoadFailure();
+            return;
+        }
         Time.TargetFrameRate = 60;
         if (AdsManager.Instance != null && Device.MemoryMB > AdsManager.MemoryGateMB) AdsManager.Instance.ShowMRECsBanner();
         levelobjectivePanel?.Show(true);

@@ -34,8 +34,8 @@ public sealed class next : Component
     {
         // The first six racing circuits take longer to build.
         if (LevelManager.levelIndex is >= 41 and <= 46) CallAfter(2f, NextScene2);
-        else Scene.Load(Scene.ActiveIndex);
+        else Scene.Load(SceneIndex.Gameplay);
     }
 
-    public void NextScene2() => Scene.Load(Scene.ActiveIndex);
+    public void NextScene2() => Scene.Load(SceneIndex.Gameplay);
 }

@@ -15,7 +15,7 @@ public sealed class retuentomain : Component
     public void Back()
     {
         Settings.SetInt(StoredKeys.BackToMain, 1);
-        Scene.Load(Scene.ActiveIndex - 1);
+        Scene.Load(SceneIndex.MainMenu);
         // The controller is always there after the splash; guarded so a scene started on its own does not crash.
         AdsManager.Instance?.HideMRECsBanner();
     }

@@ -79,7 +79,6 @@ public sealed partial class MainMenu : Component
 
     private readonly Random _random = new();
 
-    private static int MenuIndex => Scene.ActiveIndex;
     private static bool Ads => AdsManager.Instance != null;
     private static bool BigDevice => Device.MemoryMB > AdsManager.MemoryGateMB;
 
@@ -402,16 +401,16 @@ public sealed partial class MainMenu : Component
         else
         {
             AdsManager.Instance?.HideMRECsBanner();
-            Scene.Load(MenuIndex + 1);
+            Scene.Load(SceneIndex.Gameplay);
         }
     }
 
-    private void NextScene2() => Scene.Load(MenuIndex + 1);
+    private void NextScene2() => Scene.Load(SceneIndex.Gameplay);
 
     public void LoadVelmora()
     {
         AdsManager.Instance?.HideMRECsBanner();
-        Scene.Load(MenuIndex + 5);
+        Scene.Load(SceneIndex.BusTravel);
         AdsManager.Instance?.LogEvent("velmora_mode_seleted");
         AdsManager.Instance?.ShowInterAd();
     }

@@ -1,4 +1,5 @@
 using Coachline.Engine.Animation;
+using Coachline.Engine.Device;
 using Coachline.Engine.Physics;
 using Coachline.Engine.Settings;
 using Coachline.Game.Ads;
@@ -71,6 +72,7 @@ public sealed class newscipt : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!Tags.IsPlayer(other)) return;
+        PlayTrace.Write("stop", $"{StopNumber} arrive {ArrivalKind}");
         var lm = LevelManager.Instance!;
         lm.FadeInOutScren?.SetActive(true);
         StartSequence(Timeline());
@@ -115,6 +117,11 @@ public sealed class newscipt : Component
             w.StartMoving();
         }
     }
+
+    /// <summary>The stop's place on its route, counting from 1.</summary>
+    private int StopNumber => (GetComponent<Content.RouteStop>()?.Index ?? Index) + 1;
+
+    private string ArrivalKind => CompareTag(Tags.LevelComp) ? "complete" : CompareTag(Tags.FreeMode) ? "free" : IsReverse ? "alight" : "board";
 
     private AnimationController? BusAnimator() => PlayerBus?.GetComponent<AnimationController>();
 
@@ -171,6 +178,7 @@ public sealed class newscipt : Component
 
     private IEnumerator<Wait> Departure()
     {
+        PlayTrace.Write("stop", $"{StopNumber} depart");
         var lm = LevelManager.Instance!;
         var body = PlayerBus?.GetComponentInParent<Body>();
         if (IsReverse && CompareTag(Tags.LevelComp))

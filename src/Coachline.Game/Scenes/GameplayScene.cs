@@ -53,6 +53,7 @@ public static class GameplayScene
         GameplayHud.Build(scene, lm);
         GameplayRegistry.Build(scene, lm);
         GameplayOutcome.Build(scene, lm);
+        GameplayLoadFailure.Build(scene, lm);
 
         // Last, so the circuits' own looks do not linger: the level controller starts from these.
         var render = scene.Runtime.Render;
@@ -161,7 +162,7 @@ public static class GameplayScene
         var root = scene.Create("RaceEnvironments");
         // Only the level's own circuit is built (a thousand props each); the others stay empty, hidden roots.
         int level = LevelManager.levelIndex;
-        int wanted = LevelCatalog.IsRacing(level) ? LevelCatalog.RacingEnvironment(level) : 0;
+        int wanted = LevelCatalog.RacingEnvironment(level);
         SceneObject Circuit(int which) => which == wanted ? RaceCircuits.Build(root, which) : root.CreateChild($"Envirnoment{which}");
         lm.Envirnoment4 = Circuit(4);
         lm.Envirnoment5 = Circuit(5);

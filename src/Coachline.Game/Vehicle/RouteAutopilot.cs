@@ -86,7 +86,7 @@ public sealed class RouteAutopilot : Component
     /// <summary>How the level stands: complete once its result panel shows, failed once its failure panel does.</summary>
     public RunOutcome CheckOutcome(LevelManager lm)
     {
-        if (lm.IsFailed || lm.LevelFailedpanel is { Enabled: true }) return RunOutcome.Failed;
+        if (lm.IsFailed || lm.LoadError != null || lm.LevelFailedpanel is { Enabled: true }) return RunOutcome.Failed;
         return lm.LevelCompletepanel is { Enabled: true } ? RunOutcome.Complete : RunOutcome.Playing;
     }
 

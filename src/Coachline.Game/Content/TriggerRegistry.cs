@@ -1,0 +1,45 @@
+using Coachline.Game.Flow;
+
+namespace Coachline.Game.Content;
+
+/// <summary>
+/// Reads a placed trigger's parameters (failing on a bad one) and returns what attaches the kind's components to
+/// the trigger object, which already has its box collider (14 × 5 × 4 m) and may resize it.
+/// </summary>
+public delegate Action<SceneObject> TriggerBuilder(TriggerParams parameters);
+
+/// <summary>
+/// The trigger kinds a level file can place, by name. Level files are checked against it when they load, so an
+/// unknown kind or a bad parameter fails before play with "file: triggers[i].kind: reason".
+/// </summary>
+public sealed class TriggerRegistry
+{
+    private readonly Dictionary<string, TriggerBuilder> _kinds = new(StringComparer.Ordinal);
+
+    /// <summary>The game's kinds. A new kind is one more line here.</summary>
+    public static TriggerRegistry Default { get; } = new TriggerRegistry()
+        .Register("instruction", static _ => static o => o.AddComponent<Instruction>());
+
+    public TriggerRegistry Register(string kind, TriggerBuilder builder)
+    {
+        if (string.IsNullOrWhiteSpace(kind)) throw new ArgumentException("a trigger kind needs a name", nameof(kind));
+        if (!_kinds.TryAdd(kind, builder)) throw new ArgumentException($"trigger kind '{kind}' is registered already", nameof(kind));
+        return this;
+    }
+
+    public bool Has(string kind) => _kinds.ContainsKey(kind);
+
+    public IEnumerable<string> Kinds => _kinds.Keys;
+
+    /// <summary>Checks trigger <paramref name="index"/> of a file and returns what attaches its components.</summary>
+    public Action<SceneObject> Prepare(LevelContent file, int index, TriggerData trigger)
+    {
+        string field = $"triggers[{index}]";
+        if (string.IsNullOrEmpty(trigger.Kind)) file.Fail($"{field}.kind", "missing");
+        if (!_kinds.TryGetValue(trigger.Kind!, out var builder)) file.Fail($"{field}.kind", $"unknown kind '{trigger.Kind}'");
+        var parameters = new TriggerParams(file, $"{field}.params", trigger.Kind!, trigger.Params);
+        var attach = builder!(parameters);
+        parameters.RejectUnread();
+        return attach;
+    }
+}

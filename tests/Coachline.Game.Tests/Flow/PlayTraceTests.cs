@@ -1,0 +1,51 @@
+using System.Text.RegularExpressions;
+using Coachline.Game.Flow;
+using Coachline.Game.Vehicle;
+
+namespace Coachline.Game.Tests.Flow;
+
+public partial class PlayTraceTests
+{
+    [GeneratedRegex(@"^t=(\d+\.\d\d) (\w+) (.+)$")]
+    private static partial Regex Line();
+
+    private static List<(double T, string Words)> Parse(List<string> lines) => lines.Select(l =>
+    {
+        var m = Line().Match(l);
+        Assert.True(m.Success, $"not a trace line: '{l}'");
+        return (double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), m.Groups[2].Value + " " + m.Groups[3].Value);
+    }).ToList();
+
+    [Fact]
+    public void Level_0_played_through_traces_its_stops_and_completion_in_order()
+    {
+        var lines = new List<string>();
+        var host = GameHost.Launch();
+        host.TraceTo(lines.Add);
+        Gameplay.Enter(host, 0);
+        var auto = RouteAutopilot.Attach(host.Level());
+        Assert.True(host.RunUntil(() => auto.Outcome == RunOutcome.Complete, 240f));
+        host.RunFor(1f);
+
+        var trace = Parse(lines);
+        Assert.Equal(
+            ["stop 1 arrive board", "stop 1 depart", "stop 2 arrive complete", "stop 2 depart", "level 0 complete reward 1750 bonus 750"],
+            trace.Select(l => l.Words));
+        // Times count from the scene's load and only move on; each stop hands back 13.2 s after arrival.
+        Assert.True(trace[0].T > 5);
+        Assert.Equal(trace.Select(l => l.T).Order(), trace.Select(l => l.T));
+        Assert.InRange(trace[1].T - trace[0].T, 13.15, 13.25);
+    }
+
+    [Fact]
+    public void A_failure_traces_its_reason_when_its_panel_shows()
+    {
+        var lines = new List<string>();
+        var host = Gameplay.Start(40);
+        host.TraceTo(lines.Add);
+        host.Level().CallLevelFailed(FailReason.TimeRanOut);
+        host.RunFor(LevelManager.FailureDelay + 0.1f);
+        Assert.Single(lines);
+        Assert.Matches(@"^t=\d+\.\d\d level 40 failed time-up$", lines[0]);
+    }
+}
