@@ -4,7 +4,8 @@ namespace Coachline.Game.Content;
 
 /// <summary>
 /// Reads a placed trigger's parameters (failing on a bad one) and returns what attaches the kind's components to
-/// the trigger object, which already has its box collider (14 × 5 × 4 m) and may resize it.
+/// the trigger object, which already has its box collider (14 × 5 × 4 m) and may resize it. It runs when the file
+/// is checked and again when the route is built, so it only reads until the returned action runs.
 /// </summary>
 public delegate Action<SceneObject> TriggerBuilder(TriggerParams parameters);
 
