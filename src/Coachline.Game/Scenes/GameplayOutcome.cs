@@ -2,6 +2,9 @@ using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
 using Coachline.Game.Flow;
+using Coachline.Game.Ui;
+using static Coachline.Game.Scenes.Build;
+using static Coachline.Game.Scenes.Layout;
 using B = Coachline.Game.Scenes.Build;
 
 namespace Coachline.Game.Scenes;
@@ -15,8 +18,6 @@ public static class GameplayOutcome
     /// <summary>Rows of the race result table.</summary>
     public const int ResultLines = 4;
 
-    private static Vector2 A(float x, float y) => new(x, y);
-
     public static void Build(Scene scene, LevelManager lm)
     {
         Banner(scene, lm);
@@ -24,19 +25,6 @@ public static class GameplayOutcome
         Failure(scene, lm);
         Spinner(scene, lm);
     }
-
-    private static SceneObject Card(SceneObject parent, Vector2 size, Color outline)
-    {
-        var card = B.Panel(parent, "Card", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, size), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
-        var img = card.GetComponent<Image>()!;
-        img.CornerRadius = 22f;
-        img.Outline = outline.WithAlpha(0.7f);
-        img.OutlineWidth = 3f;
-        return card;
-    }
-
-    private static UiRect Top(float y, float height, float inset = 40f) =>
-        new() { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, y), SizeDelta = A(-2 * inset, height) };
 
     private static void Banner(Scene scene, LevelManager lm)
     {
@@ -95,7 +83,7 @@ public static class GameplayOutcome
         lm.lvlcompleteImage = stars;
 
         // Race standings take the stars' place: one cell per finisher.
-        var standings = B.Panel(card, "leaderboardImage", Top(84, 68), Palette.Deep, ImageShape.Rounded);
+        var standings = B.Panel(card, "leaderboardImage", Top(84, 68, 40), Palette.Deep, ImageShape.Rounded);
         for (int i = 0; i < ResultLines; i++)
         {
             float w = 1f / ResultLines;
@@ -191,13 +179,6 @@ public static class GameplayOutcome
         B.Label(b.Object, "Title", title, UiRect.Stretch(70, 12, 14, 42), 28, textColor ?? Palette.Paper, TextAlign.Left, bold: true);
         B.Label(b.Object, "Hint", hint, UiRect.Stretch(70, 50, 14, 12), 19, (textColor ?? Palette.Paper).WithAlpha(0.8f), TextAlign.Left);
         return b;
-    }
-
-    private static void Outline(Button b)
-    {
-        var img = b.GetComponent<Image>()!;
-        img.Outline = Palette.Muted.WithAlpha(0.6f);
-        img.OutlineWidth = 2f;
     }
 
     private static void Spinner(Scene scene, LevelManager lm)
