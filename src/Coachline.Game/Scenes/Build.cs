@@ -1,6 +1,7 @@
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
+using Coachline.Game.Ui;
 
 namespace Coachline.Game.Scenes;
 
@@ -78,6 +79,27 @@ public static class Build
         img.Outline = outline.WithAlpha(0.7f);
         img.OutlineWidth = 3f;
         return card;
+    }
+
+    /// <summary>
+    /// The scene's notice: a canvas of its own at <paramref name="sortOrder"/> that never takes a touch, with a
+    /// strip near the bottom of the screen for the message.
+    /// </summary>
+    public static Notice Notice(Scene scene, int sortOrder)
+    {
+        var canvas = Canvas(scene, "NoticeCanvas", sortOrder);
+        canvas.GetComponent<InputReceiver>()!.Enabled = false;
+        var box = Panel(canvas, "NoticeBox", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(760, 64)), Palette.Ink, ImageShape.Rounded);
+        var img = box.GetComponent<Image>()!;
+        img.CornerRadius = 20f;
+        img.Outline = Palette.Accent;
+        img.OutlineWidth = 2f;
+        img.RaycastTarget = false;
+        var notice = canvas.AddComponent<Notice>();
+        notice.Box = box;
+        notice.Message = Label(box, "Message", "", UiRect.Stretch(20, 0, 20, 0), 26, Palette.Paper, bold: true);
+        box.SetActive(false);
+        return notice;
     }
 
     /// <summary>The thin rim of a secondary button.</summary>
