@@ -1,5 +1,7 @@
+using Coachline.Engine.Device;
 using Coachline.Game.Flow;
 using Coachline.Game.Menu;
+using Coachline.Kit.Ads;
 
 namespace Coachline.Game.Ads;
 
@@ -51,6 +53,10 @@ public sealed partial class AdsManager
         ads.ShowRewardedAd();
         return true;
     }
+
+    /// <summary>Whether an offer made now would start a video: the controller exists, the device is online and one is loaded.</summary>
+    public static bool RewardedVideoReady =>
+        Instance is { } ads && Device.Online && AdSdk.Instance.IsRewardedAdReady(ads.RewardedAdUnitId);
 
     private static T? Live<T>(T? c) where T : Component => c is { Object.IsDestroyed: false } ? c : null;
 }

@@ -4,6 +4,7 @@ using Coachline.Engine.Rendering;
 using Coachline.Game.Flow;
 using Coachline.Game.Route;
 using Coachline.Game.Scenes;
+using Coachline.Game.Ui;
 
 namespace Coachline.Game.Content;
 

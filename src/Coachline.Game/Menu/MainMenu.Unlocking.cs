@@ -98,10 +98,7 @@ public sealed partial class MainMenu
     private static void OpenForVisit(List<Button> buttons, int position)
     {
         if (position < 0 || position >= buttons.Count) return;
-        var b = buttons[position];
-        b.Interactable = true;
-        Child(b, 0)?.SetActive(true);
-        Child(b, 3)?.SetActive(false);
+        LevelTile.Of(buttons[position])?.Open();
     }
 
     // ----- the next bus after every second level ----------------------------------------------------------

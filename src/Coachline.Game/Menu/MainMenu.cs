@@ -206,22 +206,11 @@ public sealed partial class MainMenu : Component
     {
         for (int j = 0; j < buttons.Count && j <= played; j++)
         {
-            var b = buttons[j];
-            b.Interactable = true;
-            Child(b, 0)?.SetActive(true);
-            Child(b, 3)?.SetActive(false);
-            if (j < played)
-            {
-                Child(b, 0)?.SetActive(false);
-                if (Child(b, 1) is { } holder && Child(holder, 1)?.GetComponent<Text>() is { } t) t.Value = CompletedCaption;
-                Child(b, 4)?.SetActive(true);
-            }
+            if (LevelTile.Of(buttons[j]) is not { } tile) continue;
+            tile.Open();
+            if (j < played) tile.Complete(CompletedCaption);
         }
     }
-
-    private static SceneObject? Child(Component c, int i) => Child(c.Object, i);
-
-    private static SceneObject? Child(SceneObject o, int i) => i < o.Transform.ChildCount ? o.Transform.GetChild(i).Object : null;
 
     public void LevelsToLoad(int levelIndex)
     {

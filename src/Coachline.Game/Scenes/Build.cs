@@ -1,6 +1,7 @@
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
+using Coachline.Game.Ui;
 
 namespace Coachline.Game.Scenes;
 
@@ -59,4 +60,53 @@ public static class Build
     }
 
     public static Color Hex(string hex) => Color.FromHex(hex);
+
+    /// <summary>A full-screen layer, hidden unless said otherwise; with <paramref name="dim"/> it shades what is beneath.</summary>
+    public static SceneObject Layer(SceneObject parent, string name, bool shown = false, Color? dim = null)
+    {
+        var o = dim is Color d ? Panel(parent, name, UiRect.Stretch(), d) : parent.CreateChild(name);
+        if (dim == null) o.Add(UiRect.Stretch());
+        o.SetActive(shown);
+        return o;
+    }
+
+    /// <summary>A dialog's card, centred in its parent, with a coloured rim.</summary>
+    public static SceneObject Card(SceneObject parent, Vector2 size, Color outline, string name = "Card")
+    {
+        var card = Panel(parent, name, UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, size), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
+        var img = card.GetComponent<Image>()!;
+        img.CornerRadius = 22f;
+        img.Outline = outline.WithAlpha(0.7f);
+        img.OutlineWidth = 3f;
+        return card;
+    }
+
+    /// <summary>
+    /// The scene's notice: a canvas of its own at <paramref name="sortOrder"/> that never takes a touch, with a
+    /// strip near the bottom of the screen for the message.
+    /// </summary>
+    public static Notice Notice(Scene scene, int sortOrder)
+    {
+        var canvas = Canvas(scene, "NoticeCanvas", sortOrder);
+        canvas.GetComponent<InputReceiver>()!.Enabled = false;
+        var box = Panel(canvas, "NoticeBox", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(760, 64)), Palette.Ink, ImageShape.Rounded);
+        var img = box.GetComponent<Image>()!;
+        img.CornerRadius = 20f;
+        img.Outline = Palette.Accent;
+        img.OutlineWidth = 2f;
+        img.RaycastTarget = false;
+        var notice = canvas.AddComponent<Notice>();
+        notice.Box = box;
+        notice.Message = Label(box, "Message", "", UiRect.Stretch(20, 0, 20, 0), 26, Palette.Paper, bold: true);
+        box.SetActive(false);
+        return notice;
+    }
+
+    /// <summary>The thin rim of a secondary button.</summary>
+    public static void Outline(Button b)
+    {
+        var img = b.GetComponent<Image>()!;
+        img.Outline = Palette.Muted.WithAlpha(0.6f);
+        img.OutlineWidth = 2f;
+    }
 }

@@ -2,6 +2,7 @@ using Coachline.Engine.Audio;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
+using Coachline.Game.Ui;
 using Coachline.Game.Vehicle;
 using Coachline.Kit.Vehicles;
 

@@ -2,6 +2,9 @@ using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
 using Coachline.Game.Flow;
+using Coachline.Game.Ui;
+using static Coachline.Game.Scenes.Build;
+using static Coachline.Game.Scenes.Layout;
 using B = Coachline.Game.Scenes.Build;
 
 namespace Coachline.Game.Scenes;
@@ -10,33 +13,20 @@ namespace Coachline.Game.Scenes;
 public static class GameplayOutcome
 {
     // Above the pause panel, below the ad-loading and loading screens.
-    public const int BannerOrder = 34, ResultOrder = 36, SpinnerOrder = 38;
+    public const int BannerOrder = 34, ResultOrder = 36, SpinnerOrder = 38, NoticeOrder = 40;
 
     /// <summary>Rows of the race result table.</summary>
     public const int ResultLines = 4;
 
-    private static Vector2 A(float x, float y) => new(x, y);
-
     public static void Build(Scene scene, LevelManager lm)
     {
+        // Reward offers with no video to show say so on the panel's notice.
+        var notice = B.Notice(scene, NoticeOrder);
         Banner(scene, lm);
-        Result(scene, lm);
-        Failure(scene, lm);
+        Result(scene, lm, notice);
+        Failure(scene, lm, notice);
         Spinner(scene, lm);
     }
-
-    private static SceneObject Card(SceneObject parent, Vector2 size, Color outline)
-    {
-        var card = B.Panel(parent, "Card", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, size), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
-        var img = card.GetComponent<Image>()!;
-        img.CornerRadius = 22f;
-        img.Outline = outline.WithAlpha(0.7f);
-        img.OutlineWidth = 3f;
-        return card;
-    }
-
-    private static UiRect Top(float y, float height, float inset = 40f) =>
-        new() { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, y), SizeDelta = A(-2 * inset, height) };
 
     private static void Banner(Scene scene, LevelManager lm)
     {
@@ -75,7 +65,7 @@ public static class GameplayOutcome
         lm.showparticleoncomplete = sparkle;
     }
 
-    private static void Result(Scene scene, LevelManager lm)
+    private static void Result(Scene scene, LevelManager lm, Notice notice)
     {
         var canvas = B.Canvas(scene, "LevelCompletepanel", ResultOrder, shown: false);
         lm.LevelCompletepanel = canvas.GetComponent<Canvas>();
@@ -95,7 +85,7 @@ public static class GameplayOutcome
         lm.lvlcompleteImage = stars;
 
         // Race standings take the stars' place: one cell per finisher.
-        var standings = B.Panel(card, "leaderboardImage", Top(84, 68), Palette.Deep, ImageShape.Rounded);
+        var standings = B.Panel(card, "leaderboardImage", Top(84, 68, 40), Palette.Deep, ImageShape.Rounded);
         for (int i = 0; i < ResultLines; i++)
         {
             float w = 1f / ResultLines;
@@ -118,14 +108,14 @@ public static class GameplayOutcome
         lm.TotalCoins = B.Label(table, "TotalCoins", "0", Top(112, 44, 20), 38, Palette.Accent, TextAlign.Right, bold: true);
 
         // Reward-video offers.
-        var twice = B.Button(card, "DoubleRewardButton", "", UiRect.At(A(0.5f, 0), A(-150, 378), A(380, 78)), Palette.Go, lm.DoubleReward);
+        var twice = B.Button(card, "DoubleRewardButton", "", UiRect.At(A(0.5f, 0), A(-150, 378), A(380, 78)), Palette.Go, notice.OfferVideo(lm.DoubleReward));
         var play = B.Panel(twice.Object, "VideoIcon", UiRect.At(A(0, 0.5f), A(40, 0), A(40, 40)), Palette.Paper.WithAlpha(0.25f), ImageShape.Circle);
         play.GetComponent<Image>()!.Icon = "play";
         play.GetComponent<Image>()!.RaycastTarget = false;
         B.Label(twice.Object, "Caption", "DOUBLE IT", UiRect.Stretch(74, 8, 20, 40), 22, Palette.Paper, TextAlign.Left, bold: true);
         lm.claimCoins = B.Label(twice.Object, "claimCoins", "0", UiRect.Stretch(74, 32, 20, 6), 32, Palette.Paper, TextAlign.Left, bold: true);
 
-        var spin = B.Button(card, "SpinButton", "SPIN ×2 ×3 ×5", UiRect.At(A(0.5f, 0), A(210, 378), A(300, 78)), Palette.Accent, () => lm.Reward2xPanel?.Show(true), 26, Palette.Ink);
+        var spin = B.Button(card, "SpinButton", "SPIN ×2 ×3 ×5", UiRect.At(A(0.5f, 0), A(210, 378), A(300, 78)), Palette.Accent, notice.OfferVideo(() => lm.Reward2xPanel?.Show(true)), 26, Palette.Ink);
         _ = spin;
 
         // Leaving the level.
@@ -156,7 +146,7 @@ public static class GameplayOutcome
         n.Finishbtn = finish.Object;
     }
 
-    private static void Failure(Scene scene, LevelManager lm)
+    private static void Failure(Scene scene, LevelManager lm, Notice notice)
     {
         var canvas = B.Canvas(scene, "LevelFailedpanel", ResultOrder, shown: false);
         lm.LevelFailedpanel = canvas.GetComponent<Canvas>();
@@ -166,11 +156,11 @@ public static class GameplayOutcome
         lm.FailedReasonText = B.Label(card, "Body", LevelManager.RouteEndedText, Top(96, 70, 60), 24, Palette.Paper);
 
         Button? revive = null;
-        revive = Offer(card, "ReviveButton", "REVIVE", "carry on from here", A(0.5f, 0), A(-160, 240), Palette.Go, () => lm.ReviveReward(revive));
-        Offer(card, "SkipLevelButton", "SKIP LEVEL", "go to the next one", A(0.5f, 0), A(160, 240), Palette.Accent, lm.SkipLevel, Palette.Ink);
+        revive = Offer(card, "ReviveButton", "REVIVE", "carry on from here", A(0.5f, 0), A(-160, 240), Palette.Go, notice.OfferVideo(() => lm.ReviveReward(revive)));
+        Offer(card, "SkipLevelButton", "SKIP LEVEL", "go to the next one", A(0.5f, 0), A(160, 240), Palette.Accent, notice.OfferVideo(lm.SkipLevel), Palette.Ink);
 
         Button? coins = null;
-        coins = B.Button(card, "FreeCoinsButton", "", UiRect.At(A(0.5f, 0), A(0, 336), A(300, 56)), Palette.Deep, () => lm.Get1000freeCoins(coins));
+        coins = B.Button(card, "FreeCoinsButton", "", UiRect.At(A(0.5f, 0), A(0, 336), A(300, 56)), Palette.Deep, notice.OfferVideo(() => lm.Get1000freeCoins(coins)));
         coins.GetComponent<Image>()!.Outline = Palette.Accent.WithAlpha(0.6f);
         var coinVideo = B.Panel(coins.Object, "VideoIcon", UiRect.At(A(0, 0.5f), A(30, 0), A(32, 32)), Palette.Paper.WithAlpha(0.3f), ImageShape.Circle);
         coinVideo.GetComponent<Image>()!.Icon = "play";
@@ -191,13 +181,6 @@ public static class GameplayOutcome
         B.Label(b.Object, "Title", title, UiRect.Stretch(70, 12, 14, 42), 28, textColor ?? Palette.Paper, TextAlign.Left, bold: true);
         B.Label(b.Object, "Hint", hint, UiRect.Stretch(70, 50, 14, 12), 19, (textColor ?? Palette.Paper).WithAlpha(0.8f), TextAlign.Left);
         return b;
-    }
-
-    private static void Outline(Button b)
-    {
-        var img = b.GetComponent<Image>()!;
-        img.Outline = Palette.Muted.WithAlpha(0.6f);
-        img.OutlineWidth = 2f;
     }
 
     private static void Spinner(Scene scene, LevelManager lm)

@@ -3,6 +3,8 @@ using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
 using Coachline.Game.Flow;
+using Coachline.Game.Ui;
+using static Coachline.Game.Scenes.Layout;
 using B = Coachline.Game.Scenes.Build;
 
 namespace Coachline.Game.Scenes;
@@ -10,8 +12,6 @@ namespace Coachline.Game.Scenes;
 /// <summary>The sounds, screens and effects the route's stops, coins and events use through the level controller.</summary>
 public static class GameplayRegistry
 {
-    private static Vector2 A(float x, float y) => new(x, y);
-
     public static void Build(Scene scene, LevelManager lm)
     {
         Sounds(scene, lm);

@@ -4,8 +4,11 @@ using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
 using Coachline.Game.Menu;
+using Coachline.Game.Ui;
 using Coachline.Game.Vehicle;
 using Coachline.Kit.Vehicles;
+using static Coachline.Game.Scenes.Build;
+using static Coachline.Game.Scenes.Layout;
 using B = Coachline.Game.Scenes.Build;
 
 namespace Coachline.Game.Scenes;
@@ -50,8 +53,6 @@ public static class MenuGaragePanel
     public static readonly Vector3 StagePosition = new(800f, 0f, 800f);
 
     public const float TurnDegreesPerSecond = 12f;
-
-    private static Vector2 A(float x, float y) => new(x, y);
 
     /// <summary>Builds the garage panel under <paramref name="canvas"/> (hidden) and returns its root.</summary>
     public static SceneObject Build(Scene scene, SceneObject canvas)
@@ -102,7 +103,7 @@ public static class MenuGaragePanel
         sel.SImage = StatBar(card, 0, "SPEED", $"+ {BusSelection.SpeedCost}", sel.UpgradeSpeed);
         sel.PImage = StatBar(card, 1, "HANDLING", $"+ {BusSelection.PowerCost}", sel.UpgradePower);
         sel.HImage = StatBar(card, 2, "BRAKE", $"+ {BusSelection.HandlingCost}", sel.UpgradeHandling);
-        B.Label(card, "UpgradeNote", "Upgrades last this visit", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(1, 1), Pivot = A(0.5f, 1), Position = A(0, -14), SizeDelta = A(-40, 28) }, 18, Palette.Muted);
+        B.Label(card, "UpgradeNote", "Upgrades last this visit", Bottom(14, 28, 20), 18, Palette.Muted);
 
         // Select sits under each unowned bus's buy button, so only owned buses can be chosen.
         var select = B.Button(panel, "SelectButton", "SELECT", UiRect.At(A(0.5f, 1), A(0, -70), A(320, 84)), Palette.Go, sel.SelectBus, 36);
@@ -185,11 +186,11 @@ public static class MenuGaragePanel
     private static Image StatBar(SceneObject card, int row, string caption, string cost, Action upgrade)
     {
         float y = 24 + row * 80;
-        B.Label(card, caption + "Caption", caption, new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(24, y), SizeDelta = A(220, 30) }, 22, Palette.Paper, TextAlign.Left, bold: true);
-        var track = B.Panel(card, caption + "Track", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(24, y + 36), SizeDelta = A(240, 20) }, Palette.Deep, ImageShape.Rounded);
+        B.Label(card, caption + "Caption", caption, TopLeft(24, y, 220, 30), 22, Palette.Paper, TextAlign.Left, bold: true);
+        var track = B.Panel(card, caption + "Track", TopLeft(24, y + 36, 240, 20), Palette.Deep, ImageShape.Rounded);
         var fill = B.Panel(track, caption + "Fill", UiRect.Stretch(), Palette.Accent, ImageShape.Rounded).GetComponent<Image>()!;
         fill.Fill = FillMethod.Horizontal;
-        var b = B.Button(card, caption + "Upgrade", cost, new UiRect { AnchorMin = A(1, 0), AnchorMax = A(1, 0), Pivot = A(1, 0), Position = A(-20, y + 14), SizeDelta = A(100, 48) }, Palette.Go, upgrade, 22);
+        var b = B.Button(card, caption + "Upgrade", cost, Pinned(1, 0, -20, y + 14, 100, 48), Palette.Go, upgrade, 22);
         _ = b;
         return fill;
     }
@@ -226,10 +227,4 @@ public static class MenuGaragePanel
         return (info, buy);
     }
 
-    private static void Outline(Button b)
-    {
-        var img = b.GetComponent<Image>()!;
-        img.Outline = Palette.Muted.WithAlpha(0.6f);
-        img.OutlineWidth = 2f;
-    }
 }

@@ -3,6 +3,7 @@ using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
 using Coachline.Game.Ads;
 using Coachline.Game.Flow;
+using Coachline.Game.Ui;
 
 namespace Coachline.Game.Scenes;
 

@@ -43,7 +43,7 @@ public class RewardOptionTests
 
     private static int Coins(HeadlessHost h) => h.Runtime.Settings.GetInt(StoredKeys.HighestCoins);
 
-    private static bool Open(Button b) => b.Interactable && b.Transform.GetChild(0).Object.ActiveSelf && !b.Transform.GetChild(3).Object.ActiveSelf;
+    private static bool Open(Button b) => b.Interactable && LevelTile.Of(b)!.Face!.ActiveSelf && !LevelTile.Of(b)!.LockMark!.Object.ActiveSelf;
 
     /// <summary>Sets up what each grant changes, on whichever of its objects exist, then writes the option.</summary>
     private static void Offer(int option, HeadlessHost host)

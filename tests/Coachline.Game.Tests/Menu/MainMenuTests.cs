@@ -26,7 +26,7 @@ public class MainMenuTests
 
     private static bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
 
-    private static SceneObject Child(Button b, int i) => b.Transform.GetChild(i).Object;
+    private static LevelTile Tile(Button b) => LevelTile.Of(b)!;
 
     [Theory]
     [InlineData(0)]
@@ -37,12 +37,12 @@ public class MainMenuTests
         for (int j = 0; j < menu.levelbuttons.Count; j++)
         {
             var b = menu.levelbuttons[j];
-            var caption = Child(b, 1).Transform.GetChild(1).Object.GetComponent<Text>()!.Value;
+            var tile = Tile(b);
             Assert.Equal(j <= played, b.Interactable);
-            Assert.Equal(j < played, caption == MainMenu.CompletedCaption);
-            Assert.Equal(j < played, Child(b, 4).ActiveSelf);
-            Assert.Equal(j == played, Child(b, 0).ActiveSelf);
-            Assert.Equal(j > played, Child(b, 3).ActiveSelf);
+            Assert.Equal(j < played, tile.Caption!.Value == MainMenu.CompletedCaption);
+            Assert.Equal(j < played, tile.CompletedMark!.ActiveSelf);
+            Assert.Equal(j == played, tile.Face!.ActiveSelf);
+            Assert.Equal(j > played, tile.LockMark!.Object.ActiveSelf);
         }
     }
 

@@ -39,7 +39,7 @@ public class UnlockingTests
 
     private static int Option => AdsManager.Instance!.Option;
 
-    private static bool Open(Button b) => b.Interactable && b.Transform.GetChild(0).Object.ActiveSelf && !b.Transform.GetChild(3).Object.ActiveSelf;
+    private static bool Open(Button b) => b.Interactable && LevelTile.Of(b)!.Face!.ActiveSelf && !LevelTile.Of(b)!.LockMark!.Object.ActiveSelf;
 
     private static Button Watch(SceneObject? holder, string name = "WatchVideo") => holder!.FindChild(name)!.GetComponent<Button>()!;
 
@@ -109,7 +109,7 @@ public class UnlockingTests
         var level4 = menu.levelbuttons[3];
         Assert.False(Open(level4));
 
-        host.Click(level4.Transform.GetChild(3).Object);
+        host.Click(LevelTile.Of(level4)!.LockMark!.Object);
         var offer = host.Find("LevelLockedPanel")!;
         Assert.Equal("Route 4", offer.FindChild("Which")!.GetComponent<Text>()!.Value);
         host.Click(Watch(offer).Object);

@@ -1,6 +1,7 @@
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
+using Coachline.Game.Ui;
 using Coachline.Kit.Navigation;
 
 namespace Coachline.Game.Scenes.Environments;

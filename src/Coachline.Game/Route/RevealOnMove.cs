@@ -1,4 +1,4 @@
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Route;
 
 /// <summary>
 /// Keeps a figure's model hidden until its object first moves: people who wait inside a bus that has not

@@ -2,7 +2,7 @@ using Coachline.Engine.Settings;
 using Coachline.Engine.Ui;
 using Coachline.Game.Flow;
 
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Menu;
 
 /// <summary>
 /// Shows the owned badge exactly while the bus's buy button is hidden, so the two never disagree; a bus lent by a

@@ -3,7 +3,7 @@ using Coachline.Engine.Settings;
 using Coachline.Engine.Ui;
 using Coachline.Game.Flow;
 
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Ui;
 
 /// <summary>Shows the stored coin balance.</summary>
 public sealed class CoinBalanceText : Component

@@ -1,7 +1,7 @@
 using Coachline.Engine.Ui;
 using Coachline.Kit.Ads;
 
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Ui;
 
 /// <summary>Lifts a full-screen layer's bottom edge over a banner at the bottom of the screen, so no control sits under the ad.</summary>
 public sealed class AboveBottomBanner : Component

@@ -1,6 +1,6 @@
 using Coachline.Engine.Ui;
 
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Ui;
 
 /// <summary>A small immediate-mode window with the frame rate, refreshed twice a second.</summary>
 public sealed class FrameRateWindow : Component

@@ -1,6 +1,6 @@
 using Coachline.Engine.Ui;
 
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Ui;
 
 /// <summary>Fills its image over and over while the splash waits (real time, so it moves whatever the time scale).</summary>
 public sealed class LoadingBar : Component

@@ -1,6 +1,6 @@
 using Coachline.Engine.Ui;
 
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Ui;
 
 /// <summary>A full-screen image that fades out in real time each time it is shown: a dip to black.</summary>
 public sealed class ScreenFade : Component

@@ -1,6 +1,6 @@
 using Coachline.Engine.Rendering;
 
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Ui;
 
 /// <summary>Moves a material's pattern along, so road arrows appear to flow.</summary>
 public sealed class PatternScroller : Component

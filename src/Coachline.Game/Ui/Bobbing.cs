@@ -1,4 +1,4 @@
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Ui;
 
 /// <summary>Bobs its object up and down about where it was authored, and turns it slowly.</summary>
 public sealed class Bobbing : Component

@@ -3,7 +3,7 @@ using Coachline.Engine.Rendering;
 using Coachline.Engine.Ui;
 using Coachline.Kit.Vehicles;
 
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Ui;
 
 /// <summary>The demonstration's interface: a button that starts and stops the bus engine with a click tone, and a fuel gauge that drains.</summary>
 public sealed class DemoPanel : Component

@@ -1,4 +1,4 @@
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Menu;
 
 /// <summary>Shows the garage's own camera while its panel is open, so the menu's view is untouched otherwise.</summary>
 public sealed class GarageView : Component

@@ -1,4 +1,4 @@
-namespace Coachline.Game.Scenes;
+namespace Coachline.Game.Ui;
 
 /// <summary>Turns its object about the vertical axis at a steady rate (degrees a second).</summary>
 public sealed class Spinner : Component

@@ -1,0 +1,102 @@
+using Coachline.Engine.Device;
+using Coachline.Engine.Rendering;
+using Coachline.Engine.Scenes;
+using Coachline.Engine.Ui;
+using Coachline.Game.Flow;
+using Coachline.Game.Menu;
+using static Coachline.Game.Scenes.Build;
+using static Coachline.Game.Scenes.Layout;
+using static Coachline.Game.Scenes.MainMenuScene;
+using B = Coachline.Game.Scenes.Build;
+
+namespace Coachline.Game.Scenes;
+
+/// <summary>The menu's dialogs: options, quit, free coins, the confirmation and the remove-ads offer.</summary>
+internal static class MenuDialogs
+{
+    public static void Build(SceneObject canvas, MainMenu menu)
+    {
+        // Options.
+        var options = Layer(canvas, "OptinosPanel", dim: Palette.Shade);
+        menu.OptinosPanel = options;
+        var oc = Card(options, A(560, 420), Palette.Accent);
+        B.Label(oc, "Heading", "OPTIONS", Top(24, 60), 46, Palette.Accent, bold: true);
+        B.Label(oc, "SoundCaption", "Sound", TopLeft(40, 120, 180, 70), 32, Palette.Paper, TextAlign.Left, bold: true);
+        B.Label(oc, "MusicCaption", "Music", TopLeft(40, 210, 180, 70), 32, Palette.Paper, TextAlign.Left, bold: true);
+        Switch(oc, menu, "Sound", 120, menu.OnSoundOn, menu.OnSoundoff);
+        Switch(oc, menu, "Music", 210, menu.OnMusicOn, menu.OnMusicoff);
+        Btn(oc, "CloseOptions", "DONE", UiRect.At(A(0.5f, 1), A(0, -56), A(240, 70)), Palette.Accent, menu, () => menu.SetOptionsPanel(false), Palette.Ink);
+        // The ad SDK's own test screen, for checking placements on a device; small, out of the way.
+        Outline(Btn(oc, "AdTestButton", "AD TEST", Pinned(1, 1, -16, -16, 110, 40), Palette.Night, menu, menu.Debugger, Palette.Muted, 18));
+
+        // Quit.
+        var quit = Layer(canvas, "QuitPanel", dim: Palette.Shade);
+        menu.QuitPanel = quit;
+        var qc = Card(quit, A(560, 300), Palette.Stop);
+        B.Label(qc, "Heading", "LEAVE THE DEPOT?", Top(34, 60), 42, Palette.Paper, bold: true);
+        B.Label(qc, "Sub", "Your progress is saved.", Top(100, 40), 26, Palette.Muted);
+        Btn(qc, "QuitYes", "QUIT", UiRect.At(A(0.5f, 1), A(-120, -64), A(200, 72)), Palette.Stop, menu, Device.Quit);
+        Btn(qc, "QuitNo", "STAY", UiRect.At(A(0.5f, 1), A(120, -64), A(200, 72)), Palette.Go, menu, () => menu.SetQuitPanel(false));
+
+        // Free coins.
+        var free = Layer(canvas, "FreeCoinsPanel", dim: Palette.Shade);
+        menu.FreeCoinsPanel = free;
+        var fc = Card(free, A(560, 340), Palette.Accent);
+        B.Label(fc, "Heading", "FREE COINS", Top(30, 60), 46, Palette.Accent, bold: true);
+        B.Label(fc, "Sub", "Watch a short video for " + LevelCatalog.Num((int)MainMenu.FreeCoinsReward) + " coins.", Top(104, 40), 26, Palette.Paper);
+        Btn(fc, "WatchVideo", "WATCH", UiRect.At(A(0.5f, 1), A(-120, -64), A(200, 72)), Palette.Go, menu, () => { free.SetActive(false); menu.Rewarded(); });
+        Outline(Btn(fc, "CloseFreeCoins", "LATER", UiRect.At(A(0.5f, 1), A(120, -64), A(200, 72)), Palette.Deep, menu, () => free.SetActive(false)));
+
+        // Confirmation.
+        var ok = Layer(canvas, "OkPanel", dim: Palette.Shade);
+        menu.OkPanel = ok;
+        var kc = Card(ok, A(560, 280), Palette.Go);
+        B.Label(kc, "Message", "Done! Enjoy the ride.", Top(60, 60), 34, Palette.Paper, bold: true);
+        Btn(kc, "OkButton", "OK", UiRect.At(A(0.5f, 1), A(0, -60), A(220, 72)), Palette.Go, menu, () => ok.SetActive(false));
+    }
+
+    // An on/off pair; the chosen side is lit.
+    private static void Switch(SceneObject card, MainMenu menu, string name, float y, Action on, Action off)
+    {
+        UiRect Cell(float x) => new() { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(x, y), SizeDelta = A(130, 70) };
+        Image? onImg = null, offImg = null;
+        void Light(bool isOn)
+        {
+            onImg!.Color = isOn ? Palette.Go : Palette.Deep;
+            offImg!.Color = isOn ? Palette.Deep : Palette.Stop;
+        }
+        var onBtn = Btn(card, name + "On", "ON", Cell(240), Palette.Go, menu, () => { on(); Light(true); });
+        var offBtn = Btn(card, name + "Off", "OFF", Cell(390), Palette.Deep, menu, () => { off(); Light(false); });
+        Outline(onBtn);
+        Outline(offBtn);
+        onImg = onBtn.GetComponent<Image>();
+        offImg = offBtn.GetComponent<Image>();
+    }
+
+    /// <summary>Ten completed videos remove the ads for good; the panel counts them and shows the rectangle banner.</summary>
+    public static void RemoveAds(SceneObject canvas, MainMenu menu)
+    {
+        var panel = Layer(canvas, "RemoveAdsPanel", dim: Palette.Shade);
+        menu.RemoveAdBtnOnMain!.GetComponent<Button>()!.OnClick.AddListener(() => panel.SetActive(true));
+        var card = Card(panel, A(600, 420), Palette.Accent);
+        B.Label(card, "Heading", "REMOVE ADS", Top(30, 60), 46, Palette.Accent, bold: true);
+        B.Label(card, "Sub", "Watch " + LevelCatalog.Num(MainMenu.RemoveAdsVideos) + " videos and the banners and breaks are gone for good. Reward videos stay.", Top(98, 64), 22, Palette.Paper);
+        menu.AdsCounter = B.Label(card, "AdsCounter", "0 /10 ", Top(178, 80), 64, Palette.Accent, bold: true, shadow: true);
+        var slot = UiRect.At(A(0.5f, 1), A(-130, -64), A(240, 72));
+        var watch = Btn(card, "removeadsbtnmainMenu", "WATCH VIDEO", slot, Palette.Go, menu, menu.RemoveAdsAfter10Ads);
+        menu.removeadsbtnmainMenu = watch.Object;
+        // Where the watch button stood once the ads are gone.
+        var done = B.Panel(card, "AdsRemoved", UiRect.At(A(0.5f, 1), A(-130, -64), A(240, 72)), Palette.Night, ImageShape.Rounded);
+        done.GetComponent<Image>()!.Outline = Palette.Go;
+        B.Label(done, "Text", "ADS REMOVED", UiRect.Stretch(), 26, Palette.Go, bold: true);
+        var badge = card.AddComponent<OwnedBadge>();
+        badge.BuyButton = watch.Object;
+        badge.Badge = done;
+        done.SetActive(false);
+        Outline(Btn(card, "CloseRemoveAds", "CLOSE", UiRect.At(A(0.5f, 1), A(130, -64), A(200, 72)), Palette.Deep, menu, () =>
+        {
+            panel.SetActive(false);
+            menu.HideRectBannerAd();
+        }));
+    }
+}
