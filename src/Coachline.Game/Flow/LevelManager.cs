@@ -221,6 +221,7 @@ public sealed partial class LevelManager : Component
         {
             PlayerBus = SceneObject.Instantiate(Buses[bus]);
             if (main_Camera != null) main_Camera.Target = PlayerBus;
+            Passengers.ins = PlayerBus.GetComponent<Passengers>() ?? Passengers.ins;
             PlayerVehicle = PlayerBus.GetComponent<VehicleController>();
             if (PlayerVehicle != null)
             {
