@@ -8,7 +8,7 @@ using B = Coachline.Game.Scenes.Build;
 namespace Coachline.Game.Scenes;
 
 /// <summary>
-/// The level's smaller buttons: the pause panel's sky extras (reward videos), the HUD's clock stop, music and
+/// The level's smaller buttons: the pause panel's sky extras (reward videos), the HUD's clock stop, new-song and
 /// checkpoint buttons, the skip button of a stop, and the brake hiss on the brake pedal.
 /// </summary>
 public static class GameplayExtras
@@ -23,7 +23,7 @@ public static class GameplayExtras
         if (lm.ControlsCanvas?.GetComponent<TouchDriveControls>()?.Brake is { } brake) brake.OnPointerDown.AddListener(lm.SoundOfBrake);
     }
 
-    /// <summary>A second card beside the pause card: the sky videos and a new song.</summary>
+    /// <summary>A second card beside the pause card: the sky videos.</summary>
     private static void PauseExtras(LevelManager lm)
     {
         if (lm.PausePanel == null) return;
@@ -33,8 +33,6 @@ public static class GameplayExtras
         B.Label(card, "Heading", "EXTRAS", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 30), SizeDelta = A(-40, 60) }, 36, Palette.Accent, bold: true);
         Video(card, "ThunderStormButton", "STORM", "rain and thunder", A(0, 150), Palette.Deep, lm.ThunderStormGamePlay);
         Video(card, "ClearSkyButton", "CLEAR SKY", "sunshine again", A(0, 245), Palette.Deep, lm.MainSkybox);
-        var song = B.Button(card, "NextSongButton", "NEW SONG", UiRect.At(A(0.5f, 0), A(0, 340), A(280, 70)), Palette.Deep, lm.music1, 24);
-        song.GetComponent<Image>()!.Outline = Palette.Muted.WithAlpha(0.6f);
     }
 
     private static void HudExtras(LevelManager lm)

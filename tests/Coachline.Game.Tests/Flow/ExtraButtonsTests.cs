@@ -33,7 +33,7 @@ public class ExtraButtonsTests
     private static List<string> Events() => AnalyticsSdk.Instance.Events.Select(e => e.Name).ToList();
 
     [Fact]
-    public void The_pause_panel_offers_the_storm_and_the_clear_sky_for_a_video_and_a_new_song()
+    public void The_pause_panel_offers_the_storm_and_the_clear_sky_for_a_video()
     {
         var host = OnlineLevel(0);
         var lm = host.Level();
@@ -52,11 +52,6 @@ public class ExtraButtonsTests
         Assert.Contains("MainSkyboxBtn_Clicked", Events());
         Assert.True(host.RunUntil(() => !lm.RainEffect!.ActiveSelf, 10f), "the clear-sky video granted nothing");
         Assert.Same(lm.SkyBox, host.Runtime.Render.Sky);
-
-        UntilVideoReady(host);
-        lm.Music!.Stop();
-        host.Click(host.Find("NextSongButton")!);
-        Assert.True(lm.Music.IsPlaying);
     }
 
     [Fact]
