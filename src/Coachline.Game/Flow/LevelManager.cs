@@ -193,6 +193,7 @@ public sealed partial class LevelManager : Component
         if (bus < Buses.Count)
         {
             PlayerBus = SceneObject.Instantiate(Buses[bus]);
+            Passengers.ins = PlayerBus.GetComponent<Passengers>() ?? Passengers.ins;
             PlayerVehicle = PlayerBus.GetComponent<VehicleController>();
             if (PlayerVehicle != null)
             {

@@ -13,7 +13,10 @@ public sealed class Passengers : Component
     public const float FinishDelay = 2f;
     public const float CoinBurstLife = 1.5f;
 
-    /// <summary>The one created last: the player's bus once the level has placed it.</summary>
+    /// <summary>
+    /// The player's bus: the one created last until the level has placed its player bus, which then keeps it, so
+    /// buses created later (a parked row, traffic) never take the stop camera or the lap count.
+    /// </summary>
     [ClassWide] public static Passengers? ins;
 
     /// <summary>Laps counted in the running race.</summary>
@@ -27,7 +30,10 @@ public sealed class Passengers : Component
     public List<int> total_Laps = new() { 2, 2, 2, 3, 3, 3, 3, 4, 4, 5 };
     public bool IsOnce;
 
-    protected override void OnCreated() => ins = this;
+    protected override void OnCreated()
+    {
+        if (LevelManager.Instance?.PlayerBus == null) ins = this;
+    }
 
     /// <summary>Laps of the running racing level.</summary>
     public int LapsOfLevel => total_Laps[LevelManager.levelIndex - 41];

@@ -203,7 +203,8 @@ public static class GameplayHud
         var canvasObj = B.Canvas(scene, "PausePanel", sortOrder: 30, shown: false);
         lm.PausePanel = canvasObj.GetComponent<Canvas>();
         B.Panel(canvasObj, "Dim", UiRect.Stretch(), Palette.Shade);
-        var card = B.Panel(canvasObj, "Card", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(480, 440)), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
+        // Left of centre: the extras card stands beside it.
+        var card = B.Panel(canvasObj, "Card", UiRect.At(A(0.5f, 0.5f), A(-190, 0), A(480, 440)), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
         B.Label(card, "Heading", "PAUSED", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 30), SizeDelta = A(-40, 60) }, 44, Palette.Accent, bold: true);
         B.Button(card, "ResumeButton", "RESUME", UiRect.At(A(0.5f, 0), A(0, 150), A(300, 70)), Palette.Go, lm.Resume);
         B.Button(card, "RestartButton", "RESTART", UiRect.At(A(0.5f, 0), A(0, 235), A(300, 70)), Palette.Accent, lm.restart, textColor: Palette.Ink);

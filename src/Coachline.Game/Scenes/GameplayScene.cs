@@ -54,6 +54,7 @@ public static class GameplayScene
         GameplayRegistry.Build(scene, lm);
         GameplayOutcome.Build(scene, lm);
         GameplayLoadFailure.Build(scene, lm);
+        GameplayExtras.Build(scene, lm);
 
         // Last, so the circuits' own looks do not linger: the level controller starts from these.
         var render = scene.Runtime.Render;

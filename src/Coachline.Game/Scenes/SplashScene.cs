@@ -36,10 +36,18 @@ public static class SplashScene
         bar.AddComponent<LoadingBar>();
         Scenes.Build.Label(canvas, "LoadingText", "Loading…", UiRect.At(new Vector2(0.5f, 0.84f), Vector2.Zero, new Vector2(400, 40)), 24, Palette.Paper);
 
-        var agree = Scenes.Build.Button(canvas, "AgreeBtn", "I AGREE", UiRect.At(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(300, 80)), Palette.Go);
-        agree.Object.SetActive(false);
-
         var loader = scene.Create("GameLoader").AddComponent<GameLoader>();
+        // Reading the terms brings up the agree button; agreeing puts both away again.
+        SceneObject? agreeObject = null;
+        var agree = Scenes.Build.Button(canvas, "AgreeBtn", "I AGREE", UiRect.At(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(300, 80)), Palette.Go, () =>
+        {
+            agreeObject?.SetActive(false);
+            AdsManager.Instance?.HideMRECsBanner();
+        });
+        agreeObject = agree.Object;
+        agree.Object.SetActive(false);
         loader.AgreeBtn = agree.Object;
+        var terms = Scenes.Build.Button(canvas, "TermsButton", "PRIVACY & TERMS", UiRect.At(new Vector2(1f, 1f), new Vector2(-150, -40), new Vector2(260, 52)), Palette.Deep, loader.CallAgreeBtn, 20, Palette.Muted);
+        terms.GetComponent<Image>()!.Outline = Palette.Muted.WithAlpha(0.5f);
     }
 }

@@ -63,6 +63,7 @@ public class PlayerVehicleTests
         Assert.Same(mine, Restart.activePlayerVehicle);
         Assert.Same(lm.PlayerBus, lm.main_Camera!.Target);
         Assert.All(extras, e => Assert.Null(e.DriveInput));
+        Assert.Same(lm.PlayerBus!.GetComponent<Coachline.Game.Route.Passengers>(), Coachline.Game.Route.Passengers.ins);
 
         bool before = mine.EngineRunning;
         var extrasBefore = extras.Select(e => e.EngineRunning).ToList();
