@@ -17,7 +17,8 @@ public sealed class RouteAutopilot : Component
 {
     public const float CityCruiseKmh = 45f;
     public const float OffroadCruiseKmh = 35f;
-    public const float RaceCruiseKmh = 75f;
+    public const float RaceCruiseKmh = 95f;
+    public const float RaceCornerAccel = 3.2f;
 
     private LevelManager? _level;
     private bool _played;
@@ -77,6 +78,8 @@ public sealed class RouteAutopilot : Component
             "offroadA" or "offroadB" => OffroadCruiseKmh,
             _ => RaceCruiseKmh,
         };
+        // On a circuit it races: the run-off and kerbs take a harder pull through the bends than a country road.
+        if (LevelCatalog.IsRacing(LevelManager.levelIndex)) driver.CornerAccel = RaceCornerAccel;
         driver.LaneOffset = offset;
         driver.SetPath(line);
         driver.StopPoints = stops;
