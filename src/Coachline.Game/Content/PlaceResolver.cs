@@ -1,5 +1,6 @@
 using Coachline.Kit.Content;
 using Coachline.Kit.Navigation;
+using Coachline.Kit.Paths;
 
 namespace Coachline.Game.Content;
 
@@ -30,9 +31,31 @@ public sealed class PlaceResolver(RoadGraph? graph)
                 if (d.LengthSquared() > 1e-6f) forward = Vector3.Normalize(d);
             }
         }
+        float along = place.Along;
+        if (place.Position == null && place.Toward != null && RoadShape(place.At!, place.Toward) is var (shape, reversed) && shape != null)
+        {
+            // Along a winding or climbing road: follow its centre line, so the place sits on the road's surface.
+            float d = reversed ? shape.Length - along : along;
+            float on = Math.Clamp(d, 0f, shape.Length);
+            var tangent = shape.TangentAt(on) * (reversed ? -1f : 1f);
+            pos = shape.PointAt(on);
+            forward = Vector3.Normalize(tangent with { Y = 0f });
+            // Beyond either end of the road it carries on straight.
+            along = (d - on) * (reversed ? -1f : 1f);
+        }
         if (place.Yaw is { } yaw) forward = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, yaw, 0));
         var right = Vector3.Cross(Vector3.UnitY, forward);
-        pos += forward * place.Along + right * place.Side;
+        pos += forward * along + right * place.Side;
         return (pos, Euler.LookRotation(forward, Vector3.UnitY));
+    }
+
+    /// <summary>The centre line of the road from one node to the next, and whether it is drawn the other way.</summary>
+    private (CurvePath? Shape, bool Reversed) RoadShape(string at, string toward)
+    {
+        int a = Graph!.IndexOf(at), b = Graph.IndexOf(toward);
+        int e = Graph.FindEdge(a, b);
+        if (e < 0) return (null, false);
+        var edge = Graph.Edges[e];
+        return (edge.Shape, edge.A != a);
     }
 }

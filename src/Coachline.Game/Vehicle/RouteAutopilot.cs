@@ -3,6 +3,7 @@ using Coachline.Engine.Ui;
 using Coachline.Game.Content;
 using Coachline.Game.Flow;
 using Coachline.Kit.Navigation;
+using Coachline.Kit.Paths;
 using Coachline.Kit.Vehicles;
 
 namespace Coachline.Game.Vehicle;
@@ -16,7 +17,8 @@ public sealed class RouteAutopilot : Component
 {
     public const float CityCruiseKmh = 45f;
     public const float OffroadCruiseKmh = 35f;
-    public const float RaceCruiseKmh = 75f;
+    public const float RaceCruiseKmh = 95f;
+    public const float RaceCornerAccel = 3.2f;
 
     private LevelManager? _level;
     private bool _played;
@@ -76,6 +78,8 @@ public sealed class RouteAutopilot : Component
             "offroadA" or "offroadB" => OffroadCruiseKmh,
             _ => RaceCruiseKmh,
         };
+        // On a circuit it races: the run-off and kerbs take a harder pull through the bends than a country road.
+        if (LevelCatalog.IsRacing(LevelManager.levelIndex)) driver.CornerAccel = RaceCornerAccel;
         driver.LaneOffset = offset;
         driver.SetPath(line);
         driver.StopPoints = stops;
@@ -105,8 +109,6 @@ public sealed class RouteAutopilot : Component
         var graph = RoadGraphs.For(file.Environment) ?? throw new InvalidOperationException($"{file.FileName}: no road graph");
         bool racing = file.Environment.StartsWith("circuit", StringComparison.Ordinal);
         var ids = racing ? RaceNodes(file, graph) : RouteNodes(file, graph);
-        var corners = new List<Vector3>(ids.Count);
-        foreach (var id in ids) corners.Add(graph.PositionOf(id));
         laneOffset = 0f;
         if (!racing && ids.Count > 1)
         {
@@ -114,8 +116,7 @@ public sealed class RouteAutopilot : Component
             var roads = graph.EdgesAt(graph.IndexOf(ids[0]));
             laneOffset = (roads.Count > 0 ? graph.Edges[roads[0]].Width : 8f) * 0.25f;
         }
-        // City streets meet at right angles and run straight; country roads and circuits curve between their nodes.
-        var line = file.Environment == "city" ? corners : Smooth(corners, 5f);
+        var line = racing ? RacingLine(graph, ids) : RoadLine(graph, ids);
         if (!racing) EndAtLastStop(file, graph, line);
         return line;
     }
@@ -186,31 +187,29 @@ public sealed class RouteAutopilot : Component
         line.Add(end);
     }
 
-    /// <summary>A Catmull-Rom curve through the points, sampled about every <paramref name="step"/> metres.</summary>
-    private static List<Vector3> Smooth(List<Vector3> p, float step)
+    /// <summary>The roads from node to node: each road's own centre line where it has one (country roads), else straight (city streets).</summary>
+    private static List<Vector3> RoadLine(RoadGraph graph, List<string> ids)
     {
-        if (p.Count < 3) return new List<Vector3>(p);
-        var result = new List<Vector3>();
-        for (int i = 0; i < p.Count - 1; i++)
-        {
-            var p0 = p[Math.Max(0, i - 1)];
-            var p1 = p[i];
-            var p2 = p[i + 1];
-            var p3 = p[Math.Min(p.Count - 1, i + 2)];
-            int n = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(p1, p2) / step));
-            for (int k = 0; k < n; k++)
-            {
-                float u = k / (float)n;
-                result.Add(CatmullRom(p0, p1, p2, p3, u));
-            }
-        }
-        result.Add(p[^1]);
-        return result;
+        var line = new List<Vector3>(ids.Count * 4);
+        if (ids.Count == 0) return line;
+        line.Add(graph.PositionOf(ids[0]));
+        for (int i = 1; i < ids.Count; i++) graph.AppendRoad(graph.IndexOf(ids[i - 1]), graph.IndexOf(ids[i]), line);
+        return line;
     }
 
-    private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+    /// <summary>A smooth closed curve through the circuit's loop nodes, run for as many nodes as the race takes.</summary>
+    private static List<Vector3> RacingLine(RoadGraph graph, List<string> ids)
     {
-        float u2 = u * u, u3 = u2 * u;
-        return 0.5f * (2f * p1 + (p2 - p0) * u + (2f * p0 - 5f * p1 + 4f * p2 - p3) * u2 + (3f * p1 - p0 - 3f * p2 + p3) * u3);
+        var loop = new List<Vector3>();
+        foreach (var n in graph.Nodes)
+            if (n.Id.Length > 0 && !n.Id.Contains("_G", StringComparison.Ordinal)) loop.Add(n.Position);
+        var curve = new CurvePath(loop, closed: true);
+        // Loop nodes sit at the curve's points, so every node of the race is a whole span further along.
+        float span = curve.Length / loop.Count;
+        var line = new List<Vector3>();
+        float total = span * (ids.Count - 1);
+        for (float d = 0f; d < total; d += 5f) line.Add(curve.PointAt(d, PathEnd.Loop));
+        line.Add(curve.PointAt(total, PathEnd.Loop));
+        return line;
     }
 }

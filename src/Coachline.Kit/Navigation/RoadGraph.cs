@@ -1,3 +1,5 @@
+using Coachline.Kit.Paths;
+
 namespace Coachline.Kit.Navigation;
 
 /// <summary>Nodes with string ids and world positions, joined by undirected edges with a road width.</summary>
@@ -23,12 +25,13 @@ public sealed class RoadGraph
 
     public void AddEdge(string a, string b, float width) => AddEdge(IndexOf(a), IndexOf(b), width);
 
-    public void AddEdge(int a, int b, float width)
+    /// <summary>Joins two nodes; <paramref name="shape"/>, when given, is the road's centre line from a to b.</summary>
+    public void AddEdge(int a, int b, float width, CurvePath? shape = null)
     {
         if ((uint)a >= (uint)_nodes.Count || (uint)b >= (uint)_nodes.Count || a == b)
             throw new ArgumentException($"no road between nodes {a} and {b}");
         if (FindEdge(a, b) >= 0) return;
-        _edges.Add(new RoadEdge(a, b, width));
+        _edges.Add(new RoadEdge(a, b, width, shape));
         _adjacent[a].Add(_edges.Count - 1);
         _adjacent[b].Add(_edges.Count - 1);
     }
@@ -54,6 +57,26 @@ public sealed class RoadGraph
         for (int i = 0; i < list.Count; i++)
             if (_edges[list[i]].Other(a) == b) return list[i];
         return -1;
+    }
+
+    /// <summary>
+    /// Adds the road's centre line from node <paramref name="from"/> to node <paramref name="to"/>, leaving out its
+    /// first point: the road's shape where it has one, else the straight line to <paramref name="to"/>.
+    /// </summary>
+    public void AppendRoad(int from, int to, List<Vector3> into)
+    {
+        int e = FindEdge(from, to);
+        var shape = e >= 0 ? _edges[e].Shape : null;
+        if (shape == null)
+        {
+            into.Add(_nodes[to].Position);
+            return;
+        }
+        var samples = shape.Samples;
+        if (_edges[e].A == from)
+            for (int i = 1; i < samples.Length; i++) into.Add(samples[i]);
+        else
+            for (int i = samples.Length - 2; i >= 0; i--) into.Add(samples[i]);
     }
 
     /// <summary>The node closest to a point on the ground (height ignored), or -1 for an empty graph.</summary>

@@ -1,4 +1,5 @@
 using Coachline.Engine.Physics;
+using Coachline.Game.Content;
 using Coachline.Game.Flow;
 using Coachline.Game.Scenes.Environments;
 using Coachline.Kit.Navigation;
@@ -76,6 +77,59 @@ public class EnvironmentTests
             float grade = MathF.Abs(b.Y - a.Y) / run;
             Assert.True(grade < 0.1f, $"{graph[e.A].Id}–{graph[e.B].Id} climbs {grade:P1}");
         }
+    }
+
+    [Theory]
+    [InlineData(SceneIndex.OffroadA, "offroadA")]
+    [InlineData(SceneIndex.OffroadB, "offroadB")]
+    public void Offroad_roads_bend_no_tighter_than_the_longest_bus_turns_and_each_road_keeps_its_shape(int index, string environment)
+    {
+        var host = Open(index, 0);
+        var graph = RoadNetwork.Active!.Graph;
+        Assert.Equal(graph.NodeCount, RoadGraphs.For(environment)!.NodeCount);
+        foreach (var e in graph.Edges)
+        {
+            Assert.NotNull(e.Shape);
+            var pts = e.Shape!.Samples;
+            Assert.Equal(graph[e.A].Position, pts[0]);
+            Assert.Equal(graph[e.B].Position, pts[^1]);
+            // The circle through points 7.5 m apart on the road's centre line.
+            for (int i = 3; i + 3 < pts.Length; i++)
+            {
+                Vector2 a = new(pts[i - 3].X, pts[i - 3].Z), b = new(pts[i].X, pts[i].Z), c = new(pts[i + 3].X, pts[i + 3].Z);
+                float area2 = MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
+                float r = area2 < 1e-6f ? float.MaxValue : Vector2.Distance(a, b) * Vector2.Distance(b, c) * Vector2.Distance(c, a) / (2f * area2);
+                Assert.True(r > 20f, $"{graph[e.A].Id}–{graph[e.B].Id} bends at a {r:0.0} m radius at {pts[i]}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(SceneIndex.OffroadA, "offroadA")]
+    [InlineData(SceneIndex.OffroadB, "offroadB")]
+    public void Every_stop_coin_and_start_of_the_offroad_levels_sits_on_the_road_surface(int index, string environment)
+    {
+        var host = Open(index, 0);
+        var ground = host.Runtime.Physics.Ground!;
+        var places = new PlaceResolver(RoadGraphs.For(environment));
+        int checkedPlaces = 0;
+        for (int level = 20; level < 40; level++)
+        {
+            var file = LevelFiles.Load(level);
+            if (file.Environment != environment) continue;
+            var items = new List<(string Field, PlaceData Place)> { ("start", file.Start!) };
+            for (int i = 0; i < file.Stops.Count; i++) items.Add(($"stops[{i}]", file.Stops[i].Place!));
+            for (int i = 0; i < file.Coins.Count; i++) items.Add(($"coins[{i}]", file.Coins[i].Place!));
+            foreach (var (field, place) in items)
+            {
+                var (pos, _) = places.Resolve(file, field, place);
+                ground.TryGetHeight(pos.X, pos.Z, out float h, out var normal);
+                Assert.True(MathF.Abs(pos.Y - h) < 0.25f, $"level {level} {field} is {pos.Y - h:0.00} m off the ground at {pos}");
+                Assert.True(normal.Y > 0.98f, $"level {level} {field} stands on a {MathF.Acos(normal.Y) * 180f / MathF.PI:0}° slope at {pos}");
+                checkedPlaces++;
+            }
+        }
+        Assert.True(checkedPlaces > 50);
     }
 
     [Fact]

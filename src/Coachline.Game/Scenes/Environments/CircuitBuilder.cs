@@ -37,13 +37,16 @@ internal sealed class CircuitBuilder
 
     public List<Vector3> LoopPoints(float spacing) => RoadLine.Resample(_dense, spacing, closed: true).Points;
 
-    /// <summary>Grid slots behind the line: two staggered columns, 8 m between rows; local position and yaw.</summary>
+    /// <summary>
+    /// Grid slots just past the line, front row first: two staggered columns, 7 m between rows; local position and
+    /// yaw. The line is the lap line, so a car leaving the grid does not cross it until it has run a whole lap.
+    /// </summary>
     public IEnumerable<(Vector3 Position, float Yaw)> Grid(int cars)
     {
         for (int k = 0; k < cars; k++)
         {
-            float back = 12f + k * 7f;
-            int i = (_track.Count - (int)MathF.Round(back / 5f)) % _track.Count;
+            float ahead = 15f + (cars - 1 - k) * 7f;
+            int i = (int)MathF.Round(ahead / 5f) % _track.Count;
             var p = _track[i];
             var t = Tangent(i);
             var side = new Vector3(t.Z, 0f, -t.X);

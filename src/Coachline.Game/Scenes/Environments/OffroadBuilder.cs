@@ -3,6 +3,7 @@ using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Game.Ui;
 using Coachline.Kit.Navigation;
+using Coachline.Kit.Paths;
 
 namespace Coachline.Game.Scenes.Environments;
 
@@ -18,6 +19,9 @@ internal sealed class OffroadBuilder
     public const float NodeSpacing = 50f;
     private const float FlatHalf = 7f, Blend = 26f;
 
+    /// <summary>The tightest bend a road may have: an 18 m bus takes it at full lock with room to spare.</summary>
+    public const float MinBendRadius = 25f;
+
     public readonly OffroadStyle Style;
     public readonly HeightField Field;
     public readonly List<RoadLine> Roads = new();
@@ -25,6 +29,7 @@ internal sealed class OffroadBuilder
 
     /// <summary>Distance from each height sample to the nearest road (large where none is near).</summary>
     private readonly float[] _roadDistance;
+    private int _loopNodes;
 
     public OffroadBuilder(OffroadStyle style)
     {
@@ -105,14 +110,20 @@ internal sealed class OffroadBuilder
 
     private void LayRoads()
     {
-        var dense = new List<Vector2>();
-        for (int i = 0; i < 4000; i++)
+        const int samples = 4000;
+        var radius = new float[samples];
+        for (int i = 0; i < samples; i++)
         {
-            float th = i / 4000f * MathF.Tau;
+            float th = i / (float)samples * MathF.Tau;
             float r = LoopRadiusAt(th);
             foreach (var (amp, freq, phase) in Style.LoopWaves) r += amp * MathF.Sin(freq * th + phase);
-            dense.Add(new Vector2(MathF.Sin(th) * r, MathF.Cos(th) * r));
+            radius[i] = r;
         }
+        // The loop keeps the number of nodes its unrelaxed shape had, so level files name the same places.
+        _loopNodes = LoopShape.NodeCount(LoopShape.Length(radius), NodeSpacing);
+        LoopShape.EaseBends(radius, MinBendRadius);
+        var dense = new List<Vector2>(samples);
+        for (int i = 0; i < samples; i++) dense.Add(LoopShape.Point(i, samples, radius[i]));
         var loop = RoadLine.Resample(dense, 2.5f, closed: true);
         loop.Profile(Field.HeightAt, MaxGrade, smooth: 16);
         Roads.Add(loop);
@@ -121,10 +132,8 @@ internal sealed class OffroadBuilder
         {
             float th = (at + turn / 360f) * MathF.Tau;
             var end = new Vector2(MathF.Sin(th), MathF.Cos(th)) * endRadius;
-            int k = (int)(at * loop.Points.Count) % loop.Points.Count;
-            // Snap the junction to a network node of the loop, so the side road meets the loop at a node.
-            int step = NodeStep(loop);
-            k = (int)MathF.Round(k / (float)step) * step % loop.Points.Count;
+            // The junction is the loop node nearest the side road's place, so the side road meets the loop at a node.
+            int k = LoopNodeAt((int)MathF.Round(at * _loopNodes) % _loopNodes);
             var start = loop.Points[k];
             var s2 = new Vector2(start.X, start.Z);
             var bend = Vector2.Lerp(s2, end, 0.5f) + Perp(end - s2) * 0.18f;
@@ -178,6 +187,9 @@ internal sealed class OffroadBuilder
     private static Vector2 Perp(Vector2 d) => Vector2.Normalize(new Vector2(d.Y, -d.X)) * d.Length();
 
     /// <summary>Samples between network nodes along a line, so nodes fall about <see cref="NodeSpacing"/> apart.</summary>
+    /// <summary>The loop sample of loop node <paramref name="j"/>: the nodes spread evenly round it.</summary>
+    private int LoopNodeAt(int j) => (int)MathF.Round(j * (float)Loop.Points.Count / _loopNodes) % Loop.Points.Count;
+
     private static int NodeStep(RoadLine line) => Math.Max(1, (int)MathF.Round(NodeSpacing / (line.Length / line.Points.Count)));
 
     /// <summary>Flattens the ground under and beside a road, then blends it back into the land.</summary>
@@ -266,25 +278,29 @@ internal sealed class OffroadBuilder
         lake.Add(new PatternScroller { Material = water, Speed = new Vector2(0.01f, 0.02f) });
     }
 
-    /// <summary>Nodes about 50 m apart: the loop's in driving order first ("A00"…), then each side road's.</summary>
+    /// <summary>
+    /// Nodes about 50 m apart: the loop's in driving order first ("A00"…), then each side road's. Each edge carries
+    /// the road's own centre line, so what is placed along a road sits on it.
+    /// </summary>
     public RoadGraph Graph()
     {
         var g = new RoadGraph();
         var loop = Loop;
-        int step = NodeStep(loop);
-        var loopNodes = new Dictionary<int, int>();
+        var at = new List<int>();
         int id = 0;
-        for (int i = 0; i + step / 2 < loop.Points.Count; i += step)
+        for (int j = 0; j < _loopNodes; j++)
         {
-            loopNodes[i] = g.AddNode($"{Style.Prefix}{id++:00}", loop.Points[i]);
-            if (loopNodes.Count > 1) g.AddEdge(loopNodes.Count - 2, loopNodes.Count - 1, loop.Width);
+            int i = LoopNodeAt(j);
+            g.AddNode($"{Style.Prefix}{id++:00}", loop.Points[i]);
+            at.Add(i);
+            if (at.Count > 1) g.AddEdge(at.Count - 2, at.Count - 1, loop.Width, Stretch(loop, at[^2], at[^1]));
         }
-        g.AddEdge(loopNodes.Count - 1, 0, loop.Width);
+        g.AddEdge(at.Count - 1, 0, loop.Width, Stretch(loop, at[^1], loop.Points.Count));
         for (int s = 1; s < Roads.Count; s++)
         {
             var spur = Roads[s];
-            int start = g.Nearest(spur.Points[0]);
-            int prev = start;
+            int prev = g.Nearest(spur.Points[0]);
+            int prevAt = 0;
             int sstep = NodeStep(spur);
             int last = spur.Points.Count - 1;
             // Evenly spaced nodes, the last one at the road's end.
@@ -292,11 +308,20 @@ internal sealed class OffroadBuilder
             {
                 if (last - i < sstep / 2) i = last;
                 int node = g.AddNode($"{Style.Prefix}{id++:00}", spur.Points[i]);
-                g.AddEdge(prev, node, spur.Width);
+                g.AddEdge(prev, node, spur.Width, Stretch(spur, prevAt, i));
                 prev = node;
+                prevAt = i;
                 if (i == last) break;
             }
         }
         return g;
+    }
+
+    /// <summary>The road's samples from index <paramref name="from"/> to <paramref name="to"/> (past the end wraps a loop).</summary>
+    private static CurvePath Stretch(RoadLine line, int from, int to)
+    {
+        var pts = new List<Vector3>(to - from + 1);
+        for (int i = from; i <= to; i++) pts.Add(line.Points[i % line.Points.Count]);
+        return CurvePath.Straight(pts);
     }
 }
