@@ -10,13 +10,32 @@ public sealed class AnimationTrack(string path, params PoseKey[] keys)
     public PoseKey[] Keys { get; } = keys.OrderBy(k => k.Time).ToArray();
 }
 
-/// <summary>Local poses over time, sampled linearly between keys.</summary>
+/// <summary>
+/// Local poses over time, sampled linearly between keys, with optional tracks of other values and events that
+/// call methods on the animated object at set times.
+/// </summary>
 public sealed class AnimationClip(string name, float length, bool loop, params AnimationTrack[] tracks)
 {
+    private readonly AnimationEvent[] _events = [];
+    private bool? _constant;
+
     public string Name { get; } = name;
     public float Length { get; } = MathF.Max(1e-3f, length);
     public bool Loop { get; } = loop;
     public AnimationTrack[] Tracks { get; } = tracks;
+
+    /// <summary>Tracks of values other than poses: light intensity, colours, alpha.</summary>
+    public ValueTrack[] Values { get; init; } = [];
+
+    /// <summary>Calls made once per pass when playback reaches their time; kept in time order.</summary>
+    public AnimationEvent[] Events
+    {
+        get => _events;
+        init => _events = value.OrderBy(e => e.Time).ToArray();
+    }
+
+    /// <summary>True when every track holds one value, so the clip looks the same at every time.</summary>
+    public bool IsConstant => _constant ??= Tracks.All(t => t.Keys.Length <= 1) && Values.All(v => v.IsConstant);
 
     /// <summary>Writes the pose at <paramref name="time"/> to the transforms under <paramref name="root"/>, blended by weight.</summary>
     public void Apply(Transform root, float time, float weight = 1f)
@@ -31,6 +50,35 @@ public sealed class AnimationClip(string name, float length, bool loop, params A
             if (euler is { } e)
                 target.LocalRotation = Quaternion.Slerp(target.LocalRotation, Objects.Euler.ToQuaternion(e), weight);
             if (scale is { } s) target.LocalScale = Vector3.Lerp(target.LocalScale, s, weight);
+        }
+        foreach (var value in Values) value.Apply(root, t, weight);
+    }
+
+    /// <summary>
+    /// Sends the events whose time playback reached going from <paramref name="from"/> to <paramref name="to"/>
+    /// (seconds since the clip started, not wrapped): each once per pass, however many a long step covers.
+    /// </summary>
+    public void SendEvents(SceneObject target, float from, float to)
+    {
+        if (_events.Length == 0 || to <= from) return;
+        if (!Loop)
+        {
+            foreach (var e in _events)
+                if (e.Time >= from && e.Time < to) AnimationEventSender.Send(target, e.Function);
+            return;
+        }
+        int pass = (int)MathF.Floor(from / Length);
+        int last = (int)MathF.Floor(to / Length);
+        // A pathological speed could cover thousands of passes in a frame; a bounded catch-up is enough.
+        pass = Math.Max(pass, last - 64);
+        for (; pass <= last; pass++)
+        {
+            float start = pass * Length;
+            foreach (var e in _events)
+            {
+                float at = start + e.Time;
+                if (at >= from && at < to) AnimationEventSender.Send(target, e.Function);
+            }
         }
     }
 

@@ -14,6 +14,9 @@ public sealed record AnimationTransition(string? From, string To, Func<Animation
 /// <summary>
 /// Parameters (integer, bool, float, trigger) and a small state machine whose states play clips. Disabling the
 /// component freezes the figure where it is. Triggers stay set until a transition uses them or they are reset.
+/// Clip events of the playing state are sent to the components of this object. A state whose clip has come to
+/// rest (a constant clip, or a one-shot past its end) is applied once and then left alone, so a crowd of
+/// standing figures costs next to nothing.
 /// </summary>
 public sealed class AnimationController : Component
 {
@@ -30,6 +33,7 @@ public sealed class AnimationController : Component
     private readonly Dictionary<IKGoal, (Vector3 Position, Quaternion Rotation, float Weight)> _goals = new();
     private string? _previous;
     private float _previousTime, _fade, _fadeLength;
+    private bool _atRest;
 
     public string? State { get; private set; }
     public float StateTime { get; private set; }
@@ -69,13 +73,14 @@ public sealed class AnimationController : Component
 
     public void Play(string state, float fade = 0f)
     {
-        if (State == state && fade <= 0) { StateTime = 0; return; }
+        if (State == state && fade <= 0) { StateTime = 0; _atRest = false; return; }
         _previous = State;
         _previousTime = StateTime;
         _fadeLength = fade;
         _fade = 0;
         State = state;
         StateTime = 0;
+        _atRest = false;
     }
 
     protected internal override void OnStart()
@@ -101,15 +106,21 @@ public sealed class AnimationController : Component
             if (components[i] is IAnimationIK ik && components[i].Enabled) ik.OnAnimationIK(this);
 
         float dt = Time.Delta * Speed;
+        float from = StateTime;
         StateTime += dt;
         _previousTime += dt;
+        var current = State != null ? States.GetValueOrDefault(State) : null;
         if (_previous != null && _fade < _fadeLength)
         {
             _fade += dt;
             if (States.GetValueOrDefault(_previous) is { } old) old.Apply(Transform, _previousTime);
-            if (State != null && States.GetValueOrDefault(State) is { } cur) cur.Apply(Transform, StateTime, Math.Clamp(_fade / _fadeLength, 0f, 1f));
-            return;
+            current?.Apply(Transform, StateTime, Math.Clamp(_fade / _fadeLength, 0f, 1f));
         }
-        if (State != null && States.GetValueOrDefault(State) is { } clip) clip.Apply(Transform, StateTime);
+        else if (current != null && !_atRest)
+        {
+            current.Apply(Transform, StateTime);
+            _atRest = current.IsConstant || (!current.Loop && StateTime >= current.Length);
+        }
+        current?.SendEvents(Object, from, StateTime);
     }
 }

@@ -1,6 +1,9 @@
 namespace Coachline.Engine.Animation;
 
-/// <summary>Plays named clips on its object, with a cross-fade from the one playing to the next.</summary>
+/// <summary>
+/// Plays named clips on its object, with a cross-fade from the one playing to the next; the playing clip's events
+/// are sent to the components of this object.
+/// </summary>
 public sealed class ClipPlayer : Component
 {
     public List<AnimationClip> Clips = new();
@@ -55,16 +58,21 @@ public sealed class ClipPlayer : Component
     {
         if (_current == null) return;
         float dt = Loop.Time.Delta;
+        float from = _time;
         _time += dt;
+        var playing = _current;
         if (_previous != null && _fade < _fadeLength)
         {
             _fade += dt;
             _previousTime += dt;
             _previous.Apply(Transform, _previousTime);
-            _current.Apply(Transform, _time, Math.Clamp(_fade / _fadeLength, 0f, 1f));
-            return;
+            playing.Apply(Transform, _time, Math.Clamp(_fade / _fadeLength, 0f, 1f));
         }
-        _current.Apply(Transform, _time);
+        else
+        {
+            playing.Apply(Transform, _time);
+        }
+        playing.SendEvents(Object, from, _time);
     }
 
     private AnimationClip? Find(string name)
