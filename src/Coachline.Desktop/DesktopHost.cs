@@ -21,6 +21,10 @@ public sealed class DesktopHost
 {
     private readonly HostOptions _options;
     private Runtime? _runtime;
+    private CloseSignal? _signals;
+
+    /// <summary>A close asked for from outside (SIGTERM, Ctrl+C): each loop ends as if the window closed.</summary>
+    private bool Closing => _signals?.Requested == true;
 
     public DesktopHost(HostOptions options) => _options = options;
 
@@ -82,6 +86,7 @@ public sealed class DesktopHost
         Log.Info($"host: starting {(_options.Headless ? "headless" : "in a window")}, data in {dataDir}");
         var settings = new FileSettingsStore(dataDir);
         Coachline.Kit.SdkEnvironment.DataFolder = dataDir; // analytics.jsonl and attribution.jsonl go beside the settings
+        using var signals = _signals = new CloseSignal();
         try
         {
             return _options.Headless ? RunHeadless(settings, dataDir) : RunWindow(settings, dataDir);
@@ -140,7 +145,7 @@ public sealed class DesktopHost
         RouteAutopilot? auto = null;
         var outcome = RunOutcome.Playing;
         int frames = 0;
-        while (!runtime.Device.QuitRequested && (_options.Frames == null || frames < _options.Frames)
+        while (!runtime.Device.QuitRequested && !Closing && (_options.Frames == null || frames < _options.Frames)
                && frames * (double)step < AutoplayLimitSeconds)
         {
             runtime.Frame(step);
@@ -172,7 +177,7 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         double last = 0, next = 0;
         int frames = 0;
-        while (!runtime.Device.QuitRequested && (_options.Frames == null || frames < _options.Frames))
+        while (!runtime.Device.QuitRequested && !Closing && (_options.Frames == null || frames < _options.Frames))
         {
             double now = clock.Elapsed.TotalSeconds;
             runtime.Frame((float)(now - last));
@@ -215,7 +220,7 @@ public sealed class DesktopHost
         var preview = AdPreview.FromEnvironment(startSdk: _options.Level != null || _options.Scene != null);
         try
         {
-            while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && !Closing)
             {
                 if (runtime.Clock.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = runtime.Clock.TargetFrameRate);
                 bool lastFrame = _options.Frames != null && frames + 1 >= _options.Frames;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Coachline.Game.Tests.Support;
 
 namespace Coachline.Game.Tests;
@@ -52,5 +53,41 @@ public sealed class SmokeTests : IDisposable
         var log = File.ReadAllText(Path.Combine(_dir, "coachline.log"));
         Assert.Contains("scene 0 (Splash) loaded", log);
         Assert.Contains("30 frames run headless", log);
+    }
+
+    [Fact]
+    public async Task SIGTERM_closes_the_game_like_the_window_does_with_the_frame_summary_and_the_settings_saved()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.DesktopAssembly(), "--headless", "--data-dir", _dir, "--offline" }) psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        var log = Path.Combine(_dir, "coachline.log");
+        var until = DateTime.UtcNow.AddMinutes(1);
+        while (DateTime.UtcNow < until && !(File.Exists(log) && ReadShared(log).Contains("scene 1 (MainMenu) loaded"))) Thread.Sleep(50);
+        try
+        {
+            GameProcess.Run("kill", ["-TERM", game.Id.ToString()], TimeSpan.FromSeconds(10));
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not close after SIGTERM");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{await errors}");
+        var text = ReadShared(log);
+        Assert.Contains("SIGTERM received", text);
+        Assert.Contains("frames run headless", text);
+        Assert.Contains("settings saved, exiting", text);
+        Assert.True(File.Exists(Path.Combine(_dir, "settings.json")), "no settings file was written");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
     }
 }

@@ -15,6 +15,10 @@ public sealed partial class AdsManager
 
     private string _countryCode = "";
 
+    // Banners refresh every half minute, each refresh a report: the log names the first of each format only,
+    // and analytics and attribution keep every one.
+    private readonly HashSet<string> _revenueLogged = new();
+
     private void OnRevenuePaid(AdFormat kind, AdInfo info)
     {
         switch (kind)
@@ -34,7 +38,8 @@ public sealed partial class AdsManager
             default:
                 return;
         }
-        Log.Info($"value={info.Revenue}");
+        if (_revenueLogged.Add(info.Format))
+            Log.Info($"value={info.Revenue} ({info.Format}; later {info.Format} reports go to analytics and attribution only)");
     }
 
     // Sent whether or not play events are ready: the analytics service drops it itself until it collects.

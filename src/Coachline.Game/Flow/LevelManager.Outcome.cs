@@ -56,6 +56,8 @@ public sealed partial class LevelManager
 
     // Set while the bus stands braked behind a time-out's panel; a revive gives the controls back.
     private bool _stoppedByTimeOut;
+    // What the offers have paid on top of the reward paid at completion; the panel's total is the sum of the two.
+    private int _extraPaid;
 
     // The free-coins button pressed before its video; the grant makes it unusable.
     private Button? _freeCoinsButton;
@@ -84,6 +86,7 @@ public sealed partial class LevelManager
         int bonus = TimeBonus(Clock?.timeConsumed ?? 0f);
         SetText(TimeBonasText, bonus);
         TotalLevelReward = bonus + BaseLevelReward;
+        _extraPaid = 0;
         SetText(TotalCoins, TotalLevelReward);
         AddCoins(TotalLevelReward);
         SetText(claimCoins, 2 * TotalLevelReward);
@@ -220,18 +223,28 @@ public sealed partial class LevelManager
 
     // ----- reward callbacks, after a completed video --------------------------------------------------------
 
-    public void _DoubleReward()
-    {
-        SetText(TotalCoins, 2 * TotalLevelReward);
-        AddCoins(TotalLevelReward);
-    }
+    public void _DoubleReward() => PayLevelTotal(2 * TotalLevelReward);
 
-    /// <summary>The shown total follows the factor; the balance gains one more reward whatever it is.</summary>
+    /// <summary>The spinner's factor times the reward is the level's total, shown and paid.</summary>
     public void Award_2xCoinsOnSpinner(int sceleFactor)
     {
         deReward = sceleFactor * TotalLevelReward;
-        SetText(TotalCoins, deReward);
-        AddCoins(TotalLevelReward);
+        PayLevelTotal(deReward);
+    }
+
+    /// <summary>
+    /// Raises what the level pays to <paramref name="total"/>, paying only the difference, and shows what has been
+    /// paid: a second offer never pays twice, and a smaller factor after a larger one takes nothing back.
+    /// </summary>
+    private void PayLevelTotal(int total)
+    {
+        int extra = total - TotalLevelReward;
+        if (extra > _extraPaid)
+        {
+            AddCoins(extra - _extraPaid);
+            _extraPaid = extra;
+        }
+        SetText(TotalCoins, TotalLevelReward + _extraPaid);
     }
 
     /// <summary>Revive: the clock runs again; the time trial gets a minute and can time out again.</summary>

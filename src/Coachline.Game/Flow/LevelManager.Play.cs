@@ -69,7 +69,8 @@ public sealed partial class LevelManager
         PlayerVehicle?.ToggleEngine();
         LvlCounterBar?.SetActive(false);
         MiniMapImage?.SetActive(false);
-        leaderboard?.SetActive(true);
+        // The standings show once there is someone to race against; alone on the grid they would be an empty box.
+        leaderboard?.SetActive(LeaderBoardManager.instance is { positionCounters.Count: > 1 });
         Anim321?.SetActive(false);
     }
 

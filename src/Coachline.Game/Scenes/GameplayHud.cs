@@ -16,6 +16,9 @@ public static class GameplayHud
     /// <summary>The picture the minimap camera draws and the HUD shows.</summary>
     public static RenderTarget MiniMapTarget { get; } = new(256, 256, "MiniMap");
 
+    /// <summary>Top of the race countdown's digit, in reference units from the top of the screen.</summary>
+    public const float CountdownTop = 16f;
+
     private static Vector2 A(float x, float y) => new(x, y);
 
     public static void Build(Scene scene, LevelManager lm)
@@ -251,9 +254,10 @@ public static class GameplayHud
         if (scene.Roots.FirstOrDefault(r => r.Name == "LeaderBoardManager")?.GetComponent<LeaderBoardManager>() is { } manager)
             manager.positions = lines;
 
+        // High in the sky above the chase camera's view of the bus, clear of its roof and of the start lights.
         var countdown = canvasObj.CreateChild("Anim321");
-        countdown.Add(UiRect.At(A(0.5f, 0.42f), Vector2.Zero, A(600, 220)));
-        var text = countdown.Add(new Text { Value = "3", FontSize = 160, Bold = true, Shadow = true, Color = Palette.Accent });
+        countdown.Add(UiRect.At(A(0.5f, 0), A(0, CountdownTop + 70), A(600, 140)));
+        var text = countdown.Add(new Text { Value = "3", FontSize = 120, Bold = true, Shadow = true, Color = Palette.Accent });
         countdown.Add(new Countdown321 { Label = text });
         countdown.SetActive(false);
         lm.Anim321 = countdown;

@@ -205,6 +205,22 @@ public class PlacementTests
     }
 
     [Fact]
+    public void Refreshed_banners_are_all_reported_but_the_log_names_the_revenue_once()
+    {
+        Engine.Device.Log.Clear();
+        var (host, ads, sdk) = Launch(configure: b => b.BannerRefreshSeconds = 2f);
+        Assert.True(host.StepUntilWorker(() => ads._analyticsInitialized));
+        Assert.True(host.RunUntil(() => MainMenu.instance != null && OnScreen(sdk, ads.bannerAdUnitId), 15f));
+        host.RunFor(20f);
+
+        int reports = AnalyticsSdk.Instance.Events.Count(e => e.Name == "ad_impression" && (string)e.Parameters[3].Value == "BANNER");
+        Assert.True(reports >= 5, $"{reports} banner reports");
+        Assert.Equal(reports, AttributionSdk.Instance.AdRevenue.Count(r => r.Record.Extra["ad_type"] == "BANNER"));
+        int formats = AnalyticsSdk.Instance.Events.Where(e => e.Name == "ad_impression").Select(e => e.Parameters[3].Value).Distinct().Count();
+        Assert.Equal(formats, Engine.Device.Log.Tail.Count(l => l.Contains("value=", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Ads_on_screen_make_no_garbage_a_frame()
     {
         var (host, ads, sdk) = Launch();

@@ -88,7 +88,7 @@ public class RewardOptionTests
             10 => s.GetInt(StoredKeys.TimeTrialModeUnlock) == 1 && !menu.Mode3after10levels!.ActiveSelf,
             11 => s.GetInt(StoredKeys.RacingModeUnlock) == 1 && !menu.Mode4after14levels!.ActiveSelf,
             12 => Coins(host) == 1200 && menu.HighestCoinsText!.Value == "1200",
-            13 => Coins(host) == 1000 && level.TotalCoins!.Value == "3000",
+            13 => Coins(host) == 2000 && level.TotalCoins!.Value == "3000",
             14 => Coins(host) == 1000,
             15 => LevelManager.levelIndex == 1 && s.GetInt(StoredKeys.LevelSelected) == 1,
             16 => level.RainEffect!.ActiveSelf,

@@ -122,14 +122,23 @@ public class LevelOutcomeTests
         Assert.Equal(spinner.zValue, z > 180 ? z - 360 : z, 2);
     }
 
-    [Fact]
-    public void The_spinner_reward_shows_the_factor_but_pays_one_more_reward()
+    [Theory]
+    //          taken  offers taken in turn  shown  balance
+    [InlineData(100f, "spin3", 5250, 5250)]
+    [InlineData(250f, "spin5", 7500, 7500)]
+    [InlineData(100f, "spin2", 3500, 3500)]
+    [InlineData(100f, "double spin5", 8750, 8750)]
+    [InlineData(100f, "spin5 double", 8750, 8750)]
+    [InlineData(100f, "double double", 3500, 3500)]
+    [InlineData(100f, "spin3 spin3", 5250, 5250)]
+    public void The_result_panel_total_is_what_the_level_pays(float taken, string offers, int shown, int balance)
     {
-        var (host, lm) = Completed(0, 250f);
-        lm.Award_2xCoinsOnSpinner(5);
-        Assert.Equal("7500", lm.TotalCoins!.Value);
-        Assert.Equal(7500, lm.deReward);
-        Assert.Equal(3000, Coins(host));
+        var (host, lm) = Completed(0, taken);
+        foreach (var offer in offers.Split(' '))
+            if (offer == "double") lm._DoubleReward();
+            else lm.Award_2xCoinsOnSpinner(offer[^1] - '0');
+        Assert.Equal(LevelCatalog.Num(shown), lm.TotalCoins!.Value);
+        Assert.Equal(balance, Coins(host));
     }
 
     [Theory]

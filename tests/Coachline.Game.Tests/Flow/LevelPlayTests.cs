@@ -3,6 +3,7 @@ using Coachline.Engine.Rendering;
 using Coachline.Game.Flow;
 using Coachline.Game.Race;
 using Coachline.Game.Scenes;
+using Coachline.Game.Vehicle;
 using Coachline.Kit.Vehicles;
 
 namespace Coachline.Game.Tests.Flow;
@@ -109,10 +110,45 @@ public class LevelPlayTests
         host.RunFor(0.4f);
         Assert.False(body.IsKinematic);
         Assert.False(lm.Anim321.ActiveSelf);
-        Assert.True(lm.leaderboard!.ActiveSelf);
         Assert.Equal(torque ?? torqueBefore, vehicle.EngineTorque);
         Assert.Equal(topSpeed ?? speedBefore, vehicle.TopSpeed);
         _ = pressed;
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void The_race_standings_show_after_the_countdown_only_with_rivals_to_list(int rivals, bool shown)
+    {
+        var host = Gameplay.Start(41);
+        var board = LeaderBoardManager.instance!;
+        for (int i = 0; i < rivals; i++)
+            board.positionCounters.Insert(0, host.Runtime.Scenes.ActiveScene.Create($"Rival{i}").AddComponent<AiPositionCounter>());
+        host.PressPlay();
+        host.RunFor(LevelManager.RaceCountdown + 0.2f);
+        Assert.Equal(shown, host.Level().leaderboard!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_race_countdown_digit_sits_clear_of_the_bus_roof()
+    {
+        var host = Gameplay.Start(41);
+        var lm = host.Level();
+        host.PressPlay();
+        host.RunFor(3f);
+        Assert.True(lm.Anim321!.ActiveSelf);
+        var cam = host.FindAll<Camera>().Where(c => c.IsActiveAndEnabled && !c.IsOverlay && c.Target == null).MaxBy(c => c.Depth)!;
+        var bus = lm.PlayerBus!.Transform;
+        float height = BusTemplates.Looks[0].Height;
+        var screen = host.Runtime.Input.ScreenSize;
+        var digit = lm.Anim321.GetComponent<Engine.Ui.UiRect>()!.CanvasRect;
+        foreach (float along in new[] { -0.4f, 0f, 0.4f })
+        {
+            var roof = bus.Position + bus.Up * height + bus.Forward * (along * BusTemplates.Looks[0].Length);
+            var at = cam.WorldToViewport(roof, screen.X / screen.Y);
+            float roofY = at.Y * Engine.Ui.Canvas.ReferenceHeight;
+            Assert.True(digit.Bottom < roofY, $"the digit reaches {digit.Bottom:0}, the roof is at {roofY:0}");
+        }
     }
 
     [Fact]

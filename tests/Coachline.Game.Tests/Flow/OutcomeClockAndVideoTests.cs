@@ -124,7 +124,7 @@ public class OutcomeClockAndVideoTests
         host.FindFirst<Levels2xReward>()!.zValue = 10f;
         host.FindFirst<Levels2xReward>()!.istoRotate = false;
         host.Click(host.Find("StopButton")!);
-        Assert.True(host.RunUntil(() => Coins(host) == 5250, 10f));
+        Assert.True(host.RunUntil(() => Coins(host) == 8750, 10f));
         Assert.Equal("8750", lm.TotalCoins.Value);
     }
 

@@ -1,4 +1,5 @@
 using Coachline.Engine.Physics;
+using Coachline.Engine.Rendering;
 using Coachline.Game.Content;
 using Coachline.Game.Flow;
 using Coachline.Game.Scenes.Environments;
@@ -183,5 +184,38 @@ public class EnvironmentTests
             Assert.True(Vector3.Dot(forward, along) > 0.9f, "grid slot does not face down the track");
         }
         Assert.Equal($"R{which}_00", RoadNetwork.Active!.Graph[0].Id);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_start_gantry_spans_the_track_and_its_lights_hang_from_it(int circuit)
+    {
+        var host = Open(CircuitPreview.BuildIndex, circuit);
+        var legs = host.FindAll<MeshRenderer>().Where(r => r.Object.Name == "Gantry Leg").Select(r => r.Transform).ToList();
+        Assert.Equal(2, legs.Count);
+        var across = legs[1].Position - legs[0].Position;
+        across.Y = 0;
+        foreach (var name in new[] { "Gantry Beam", "Gantry Banner", "Start Light Housing" })
+        {
+            var part = host.Find(name)!.Transform;
+            Assert.True(MathF.Abs(Vector3.Dot(Vector3.Normalize(across), part.Right)) > 0.999f, $"{name} does not run across the track");
+        }
+        var beam = host.Find("Gantry Beam")!.Transform;
+        Assert.InRange(beam.LossyScale.X, across.Length(), across.Length() + 2f);
+
+        // Each light sits in the housing, and the housing's top meets the beam's underside.
+        var housing = host.Find("Start Light Housing")!.Transform;
+        float housingTop = housing.Position.Y + housing.LossyScale.Y * 0.5f;
+        Assert.Equal(beam.Position.Y - beam.LossyScale.Y * 0.5f, housingTop, 0.01f);
+        var lights = host.FindAll<MeshRenderer>().Where(r => r.Object.Name == "Start Light").ToList();
+        Assert.Equal(5, lights.Count);
+        foreach (var light in lights)
+        {
+            var local = housing.InverseTransformPoint(light.Transform.Position);
+            Assert.True(MathF.Abs(local.X) < 0.5f && MathF.Abs(local.Y) < 0.5f && MathF.Abs(local.Z) <= 0.5f + 1e-3f,
+                $"a start light at {light.Transform.Position} floats outside its housing (local {local})");
+        }
     }
 }

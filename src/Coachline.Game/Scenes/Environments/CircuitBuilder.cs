@@ -173,15 +173,21 @@ internal sealed class CircuitBuilder
     {
         var p = _track[0];
         var s = Side(0);
-        float yaw = Scenery.Yaw(Tangent(0));
+        var t = Tangent(0);
+        // Every part is turned to the track: its width (local x) runs across it, from leg to leg.
+        float yaw = Scenery.Yaw(t);
         var post = Scenery.Lit("GantrySteel", new Color(0.25f, 0.26f, 0.3f));
         for (int k = -1; k <= 1; k += 2)
-            Scenery.Box(parent, "Gantry Leg", World(p + s * (k * (W * 0.5f + 2.5f))), new Vector3(1f, 8f, 1f), yaw, post, solid: true);
-        Scenery.Box(parent, "Gantry Beam", World(p + new Vector3(0, 7.2f, 0)), new Vector3(W + 6f, 1.2f, 1.2f), Scenery.Yaw(s), post);
-        Scenery.Box(parent, "Gantry Banner", World(p + new Vector3(0, 8.4f, 0)), new Vector3(W + 2f, 1.8f, 0.5f), Scenery.Yaw(s), _look.Banner);
+            Scenery.Box(parent, "Gantry Leg", World(p + s * (k * (W * 0.5f + 2.5f))), new Vector3(1f, 8.4f, 1f), yaw, post, solid: true);
+        Scenery.Box(parent, "Gantry Beam", World(p + new Vector3(0, 7.2f, 0)), new Vector3(W + 6f, 1.2f, 1.2f), yaw, post);
+        Scenery.Box(parent, "Gantry Banner", World(p + new Vector3(0, 8.4f, 0)), new Vector3(W + 2f, 1.8f, 0.5f), yaw, _look.Banner);
+        // The lights sit in a housing hung under the beam, facing the grid behind the line.
+        var housing = Scenery.Lit("StartLightHousing", new Color(0.08f, 0.08f, 0.09f));
+        Scenery.Box(parent, "Start Light Housing", World(p + new Vector3(0, 5.8f, 0)), new Vector3(8.8f, 1.4f, 0.6f), yaw, housing);
         var lights = new Material(new Color(0.9f, 0.1f, 0.1f)) { Name = "StartLights", Emission = new Color(0.8f, 0.05f, 0.05f) };
         for (int l = -2; l <= 2; l++)
-            Scenery.Shape(parent, "Start Light", PrimitiveShape.Sphere, World(p + s * (l * 1.6f) + new Vector3(0, 6.3f, 0)), new Vector3(0.8f, 0.8f, 0.8f), 0f, lights);
+            Scenery.Shape(parent, "Start Light", PrimitiveShape.Sphere, World(p + s * (l * 1.6f) - t * 0.3f + new Vector3(0, 6.5f, 0)),
+                new Vector3(0.8f, 0.8f, 0.8f), 0f, lights);
     }
 
     private void Stands(SceneObject parent)
