@@ -126,7 +126,7 @@ public sealed class HostileSettingsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void A_file_that_cannot_be_read_is_refused_with_a_clear_message_and_never_overwritten(string kind)
+    public async Task A_file_that_cannot_be_read_is_refused_with_a_clear_message_and_never_overwritten(string kind)
     {
         Func<string, SettingsFileRead>? read = null;
         switch (kind)
@@ -151,8 +151,7 @@ public sealed class HostileSettingsTests : IDisposable
         }
         var before = Snapshot();
         var opening = Task.Run(() => read == null ? new FileSettingsStore(_dir) : new FileSettingsStore(_dir, read));
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), $"{kind}: opening the store hung");
-        var store = opening.Result;
+        var store = await opening.WaitAsync(TimeSpan.FromSeconds(10)); // a hang fails here
 
         Assert.Equal(SettingsFileState.Refused, store.State);
         var notice = store.TakeNotice();
