@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Coachline.Engine;
+using Coachline.Engine.Device;
+using Coachline.Kit.Ads;
 using Coachline.Game.Flow;
 using Coachline.Game.Scenes;
 using Coachline.Game.Vehicle;
@@ -55,6 +57,8 @@ public sealed class SoakBench : IBenchmark
             Console.WriteLine($"round{round + 1}_wall_s: {clock.Elapsed.TotalSeconds:0.0}");
             Console.WriteLine($"round{round + 1}_analytics_events_kept: {AnalyticsSdk.Instance.Events.Count}");
             Console.WriteLine($"round{round + 1}_attribution_records_kept: {AttributionSdk.Instance.AdRevenue.Count}");
+            Console.WriteLine($"round{round + 1}_log_tail_lines: {Log.Tail.Count}");
+            Console.WriteLine($"round{round + 1}_ad_sdk_calls_kept: {AdSdk.Instance.Calls.Count}");
             Console.WriteLine($"round{round + 1}_heap_bytes: {heaps[round]}");
         }
         Console.WriteLine($"ratio: {heaps[1] / (double)heaps[0]:0.000}");
