@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Coachline.Engine;
 using Coachline.Engine.Device;
-using Coachline.Kit.Ads;
 using Coachline.Game.Flow;
 using Coachline.Game.Scenes;
 using Coachline.Game.Vehicle;
+using Coachline.Kit.Ads;
 using Coachline.Kit.Analytics;
 using Coachline.Kit.Attribution;
 
