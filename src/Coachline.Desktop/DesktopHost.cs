@@ -80,7 +80,13 @@ public sealed class DesktopHost
             return 1;
         }
         var dataDir = _options.ResolveDataDir();
-        Directory.CreateDirectory(dataDir);
+        // Held for the whole run: a second copy on the same folder stops here rather than save over this one.
+        using var folder = DataFolder.TryOpen(dataDir, out var unusable);
+        if (folder == null)
+        {
+            Console.Error.WriteLine($"Coachline: cannot use the data folder {dataDir}: {unusable}");
+            return 1;
+        }
         Log.Echo = true;
         Log.OpenFile(Path.Combine(dataDir, "coachline.log"));
         Log.Info($"host: starting {(_options.Headless ? "headless" : "in a window")}, data in {dataDir}");
@@ -95,7 +101,7 @@ public sealed class DesktopHost
         {
             _runtime?.Errors.Flush(_runtime.Clock.RealNowPrecise);
             settings.SaveAtExit();
-            Log.Info("host: settings saved, exiting");
+            Log.Info(settings.LastSaveFailed ? "host: settings could not be saved, exiting" : "host: settings saved, exiting");
             Log.CloseFile();
         }
     }

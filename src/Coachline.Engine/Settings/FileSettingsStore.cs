@@ -1,87 +1,116 @@
+using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Coachline.Engine.Device;
 
 namespace Coachline.Engine.Settings;
 
 /// <summary>
-/// Settings kept in one JSON file, written atomically: a temporary file beside it, flushed to disk, then renamed
-/// over the old one, so a crash mid-write leaves the old file whole. A file that cannot be read is set aside as
-/// <c>*.damaged-&lt;timestamp&gt;</c> and play starts from defaults.
+/// Settings kept in one JSON file. Reading keeps every value that reads as its type (<see cref="SettingsParser"/>);
+/// when anything had to be dropped, the original is first copied beside as <c>*.damaged-&lt;timestamp&gt;</c>. A file
+/// that cannot be read at all for want of permission, or is not a regular file, or is too large, is never
+/// overwritten. Saves replace the file atomically (<see cref="SettingsFile.Replace"/>).
 /// </summary>
 public sealed class FileSettingsStore : SettingsStore
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+    public const string RepairedNotice = "Some saved settings could not be read; your progress was kept";
+    public const string UnreadableNotice = "Saved settings could not be read and were kept aside; the game starts afresh";
 
-    public FileSettingsStore(string folder)
+    private readonly Func<string, SettingsFileRead> _read;
+    private bool _toldSavesOff;
+
+    public FileSettingsStore(string folder) : this(folder, path => SettingsFile.Read(path)) { }
+
+    /// <summary>With another way of reading the file, for trials of what a file system can do.</summary>
+    public FileSettingsStore(string folder, Func<string, SettingsFileRead> read)
     {
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
+        _read = read;
         Load();
     }
 
     public string Folder { get; }
     public string FilePath { get; }
 
-    /// <summary>Where a damaged file was moved on load, if it was.</summary>
+    public SettingsFileState State { get; private set; }
+
+    /// <summary>Where the original was copied when something in it could not be read.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>What was not read: dropped values by name, or why the file was refused.</summary>
+    public IReadOnlyList<string> Problems => _problems;
+
+    private readonly List<string> _problems = new();
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        var read = _read(FilePath);
+        switch (read.Outcome)
+        {
+            case SettingsReadOutcome.Missing:
+                State = SettingsFileState.None;
+                return;
+            case SettingsReadOutcome.Refused:
+                Refuse(read.Reason);
+                return;
+        }
+        var parsed = SettingsParser.Parse(read.Bytes);
+        foreach (var (k, v) in parsed.Ints) Ints[k] = v;
+        foreach (var (k, v) in parsed.Floats) Floats[k] = v;
+        if (parsed.Clean)
+        {
+            State = SettingsFileState.Read;
+            return;
+        }
+        foreach (var (name, reason) in parsed.Dropped)
+        {
+            _problems.Add($"{name}: {reason}");
+            Log.Warn($"settings: {FilePath}: dropped {name}: {reason}");
+        }
+        if (parsed.Problem != null)
+        {
+            _problems.Add(parsed.Problem);
+            Log.Warn($"settings: {FilePath}: {parsed.Problem}");
+        }
+        var copy = $"{FilePath}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}";
         try
         {
-            var doc = JsonSerializer.Deserialize<StoredFile>(File.ReadAllText(FilePath), Json)
-                      ?? throw new JsonException("empty document");
-            foreach (var (k, v) in doc.Ints ?? new()) Ints[k] = v;
-            foreach (var (k, v) in doc.Floats ?? new()) Floats[k] = v;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Ints.Clear();
-            Floats.Clear();
-            SetAside(e.Message);
-        }
-    }
-
-    private void SetAside(string reason)
-    {
-        var target = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
-        try
-        {
-            File.Move(FilePath, target);
-            SetAsidePath = target;
-            Log.Warn($"settings: {FilePath} could not be read ({reason}); moved to {target}, starting from defaults");
+            SettingsFile.WriteNew(copy, read.Bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"settings: {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); starting from defaults");
+            Refuse($"its copy could not be kept ({e.Message})");
+            return;
         }
+        SetAsidePath = copy;
+        bool anything = parsed.KeptCount > 0;
+        State = anything ? SettingsFileState.Repaired : SettingsFileState.Unreadable;
+        PlayerNotice = anything ? RepairedNotice : UnreadableNotice;
+        Log.Warn($"settings: {FilePath}: kept {parsed.KeptCount} values; the original is copied to {copy}");
+    }
+
+    private void Refuse(string reason)
+    {
+        State = SettingsFileState.Refused;
+        _problems.Add(reason);
+        PlayerNotice = $"Saved settings could not be opened ({reason}); nothing will be saved this time";
+        Log.Error($"settings: {FilePath} was not read: {reason}; it is left as it is and nothing is saved this run");
     }
 
     protected override bool Persist()
     {
-        var doc = new StoredFile
+        if (State == SettingsFileState.Refused)
         {
-            Ints = new SortedDictionary<string, int>(Ints, StringComparer.Ordinal),
-            Floats = new SortedDictionary<string, float>(Floats, StringComparer.Ordinal),
-        };
-        var tmp = FilePath + ".tmp";
+            if (!_toldSavesOff) Log.Warn($"settings: not saved, {FilePath} was not read at launch");
+            _toldSavesOff = true;
+            return false;
+        }
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(fs, doc, Json);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            SettingsFile.Replace(FilePath, Serialize());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -92,9 +121,25 @@ public sealed class FileSettingsStore : SettingsStore
         }
     }
 
-    private sealed class StoredFile
+    private byte[] Serialize()
     {
-        [JsonPropertyName("ints")] public SortedDictionary<string, int>? Ints { get; set; }
-        [JsonPropertyName("floats")] public SortedDictionary<string, float>? Floats { get; set; }
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject(SettingsParser.IntsSection);
+            foreach (var (k, v) in Ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject(SettingsParser.FloatsSection);
+            foreach (var (k, v) in Floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                if (float.IsFinite(v)) w.WriteNumber(k, v);
+                else w.WriteString(k, float.IsNaN(v) ? "NaN" : v > 0 ? "Infinity" : "-Infinity");
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        stream.WriteByte((byte)'\n');
+        return stream.ToArray();
     }
 }

@@ -10,4 +10,5 @@ public static class Settings
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
+    public static string? TakeNotice() => S.TakeNotice();
 }

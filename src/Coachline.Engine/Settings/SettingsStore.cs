@@ -11,6 +11,17 @@ public abstract class SettingsStore
 
     public bool HasUnsavedChanges { get; protected set; }
 
+    /// <summary>What the player should be told about the stored settings at the next menu, if anything.</summary>
+    public string? PlayerNotice { get; protected set; }
+
+    /// <summary>The notice, once: later calls give null.</summary>
+    public string? TakeNotice()
+    {
+        var notice = PlayerNotice;
+        PlayerNotice = null;
+        return notice;
+    }
+
     public int GetInt(string key, int fallback = 0) => Ints.TryGetValue(key, out var v) ? v : fallback;
 
     public float GetFloat(string key, float fallback = 0f) => Floats.TryGetValue(key, out var v) ? v : fallback;

@@ -5,8 +5,8 @@ using Coachline.Engine.Device;
 namespace Coachline.Kit.Analytics;
 
 /// <summary>
-/// The simulated analytics service, one per launch (<see cref="Instance"/>). Accepted events are kept in
-/// <see cref="Events"/> and, when <see cref="SdkEnvironment.DataFolder"/> is set, appended to
+/// The simulated analytics service, one per launch (<see cref="Instance"/>). The last <see cref="KeptInMemory"/>
+/// accepted events are kept in <see cref="Events"/> and, when <see cref="SdkEnvironment.DataFolder"/> is set, appended to
 /// <c>analytics.jsonl</c> as <c>{"time":…,"name":…,"params":{…}}</c>. Thread-safe. No network is used.
 /// </summary>
 public sealed class AnalyticsSdk
@@ -16,7 +16,10 @@ public sealed class AnalyticsSdk
     [ClassWide] private static AnalyticsSdk? _instance;
 
     private readonly object _gate = new();
-    private readonly List<AnalyticsEvent> _events = new();
+    /// <summary>How many of the latest events stay in memory; the file keeps them all.</summary>
+    public const int KeptInMemory = 1000;
+
+    private readonly RecordRing<AnalyticsEvent> _events = new(KeptInMemory);
     private volatile bool _collectionEnabled = true;
     private DependencyStatus? _lastStatus;
 
@@ -38,10 +41,16 @@ public sealed class AnalyticsSdk
 
     public bool IsCollectionEnabled => _collectionEnabled;
 
-    /// <summary>A snapshot of the accepted events, oldest first.</summary>
+    /// <summary>A snapshot of the latest accepted events, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events
     {
         get { lock (_gate) return _events.ToArray(); }
+    }
+
+    /// <summary>Every event accepted this launch, those no longer in memory included.</summary>
+    public long EventsAccepted
+    {
+        get { lock (_gate) return _events.Total; }
     }
 
     /// <summary>

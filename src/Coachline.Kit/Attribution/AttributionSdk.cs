@@ -5,8 +5,8 @@ using Coachline.Engine.Device;
 namespace Coachline.Kit.Attribution;
 
 /// <summary>
-/// The simulated attribution service, one per launch (<see cref="Instance"/>). Ad-revenue records are kept in
-/// <see cref="AdRevenue"/> and, when <see cref="SdkEnvironment.DataFolder"/> is set, appended to
+/// The simulated attribution service, one per launch (<see cref="Instance"/>). The last
+/// <see cref="KeptInMemory"/> ad-revenue records are kept in <see cref="AdRevenue"/> and, when <see cref="SdkEnvironment.DataFolder"/> is set, appended to
 /// <c>attribution.jsonl</c>. Thread-safe. No network is used.
 /// </summary>
 public sealed class AttributionSdk
@@ -16,7 +16,10 @@ public sealed class AttributionSdk
     [ClassWide] private static AttributionSdk? _instance;
 
     private readonly object _gate = new();
-    private readonly List<TrackedAdRevenue> _records = new();
+    /// <summary>How many of the latest records stay in memory; the file keeps them all.</summary>
+    public const int KeptInMemory = 1000;
+
+    private readonly RecordRing<TrackedAdRevenue> _records = new(KeptInMemory);
 
     /// <summary>This launch's service; a fresh launch gets a new one.</summary>
     public static AttributionSdk Instance
@@ -32,10 +35,16 @@ public sealed class AttributionSdk
         }
     }
 
-    /// <summary>A snapshot of the accepted records, oldest first.</summary>
+    /// <summary>A snapshot of the latest accepted records, oldest first.</summary>
     public IReadOnlyList<TrackedAdRevenue> AdRevenue
     {
         get { lock (_gate) return _records.ToArray(); }
+    }
+
+    /// <summary>Every record accepted this launch, those no longer in memory included.</summary>
+    public long RecordsAccepted
+    {
+        get { lock (_gate) return _records.Total; }
     }
 
     /// <summary>Accepts a record with a currency and a finite, non-negative revenue; others are logged and dropped.</summary>

@@ -45,4 +45,36 @@ public class SdkFilesTests
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_long_session_keeps_only_the_latest_records_in_memory_while_the_files_keep_every_one()
+    {
+        _ = new HeadlessHost();
+        var folder = Path.Combine(Path.GetTempPath(), "coachline-sdk-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            SdkEnvironment.DataFolder = folder;
+            int n = AnalyticsSdk.KeptInMemory + 250;
+            for (int i = 0; i < n; i++)
+            {
+                AnalyticsSdk.Instance.LogEvent("StopTrigger_" + i);
+                AttributionSdk.Instance.TrackAdRevenue(new AdRevenueRecord("SimNet", MediationNetworks.SimMediation, "USD", i,
+                    new Dictionary<string, string>()));
+            }
+            var events = AnalyticsSdk.Instance.Events;
+            Assert.Equal(AnalyticsSdk.KeptInMemory, events.Count);
+            Assert.Equal(("StopTrigger_250", "StopTrigger_" + (n - 1)), (events[0].Name, events[^1].Name));
+            Assert.Equal(n, AnalyticsSdk.Instance.EventsAccepted);
+            var records = AttributionSdk.Instance.AdRevenue;
+            Assert.Equal(AttributionSdk.KeptInMemory, records.Count);
+            Assert.Equal((250.0, n - 1.0), (records[0].Record.Revenue, records[^1].Record.Revenue));
+            Assert.Equal(n, File.ReadAllLines(Path.Combine(folder, AnalyticsSdk.FileName)).Length);
+            Assert.Equal(n, File.ReadAllLines(Path.Combine(folder, AttributionSdk.FileName)).Length);
+        }
+        finally
+        {
+            SdkEnvironment.DataFolder = null;
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
 }
