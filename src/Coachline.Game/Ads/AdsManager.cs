@@ -19,7 +19,8 @@ public sealed partial class AdsManager : Component
     public const int MemoryGateMB = 1024;
 
     public string Sdk_Key = AdSdkSettings.FromEnvironment().SdkKey;
-    public bool DebuggerOn;
+    /// <summary>Opens the mediation test screen after start-up and shows the options' button to it.</summary>
+    public bool DebuggerOn = AdSdkSettings.FromEnvironment().DebuggerOn;
     public bool iConnected;
 
     // Written by the analytics dependency check, which may finish on a worker thread.

@@ -11,5 +11,9 @@ public static class LevelStart
         if (!LevelCatalog.IsRacing(level)) settings.SetInt(StoredKeys.LevelSelected, level);
         if (bus is int b) settings.SetInt(StoredKeys.SelectedBus, b);
         LevelManager.levelIndex = level;
+        // A direct start skips the splash, which clears the menu's one-shot entry flags.
+        settings.SetInt(StoredKeys.Tamrik, 0);
+        settings.SetInt(StoredKeys.BackToMain, 0);
+        settings.SetInt(StoredKeys.IsNext, 0);
     }
 }

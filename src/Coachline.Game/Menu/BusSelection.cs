@@ -2,6 +2,7 @@ using Coachline.Engine.Settings;
 using Coachline.Engine.Ui;
 using Coachline.Game.Ads;
 using Coachline.Game.Flow;
+using Coachline.Game.Ui;
 
 namespace Coachline.Game.Menu;
 
@@ -34,8 +35,8 @@ public sealed class BusSelection : Component
     public Image? SImage, PImage, HImage;
     public int Coins;
 
-    /// <summary>Opened when an upgrade finds too small a balance; the menu's free-coins offer when there is one.</summary>
-    public SceneObject? FreeCoinsPanel;
+    /// <summary>Says why a purchase or an upgrade the balance cannot pay for did nothing.</summary>
+    public Notice? Notice;
 
     protected override void OnCreated() => Instance = this;
 
@@ -59,7 +60,10 @@ public sealed class BusSelection : Component
     {
         Coins = Settings.GetInt(StoredKeys.HighestCoins, 0);
         if (TempBusIndex < price.Count && TempBusIndex < Buy.Count && Coins >= price[TempBusIndex])
+        {
+            MainMenu.instance?.RefreshCoins();
             Buy[TempBusIndex].Interactable = true;
+        }
 
         foreach (var b in Buses) b?.SetActive(false);
 
@@ -86,7 +90,12 @@ public sealed class BusSelection : Component
     }
 
     /// <summary>Stores the bus on display as the one to drive, owned or not; the layout keeps unowned ones out of reach.</summary>
-    public void SelectBus() => Settings.SetInt(StoredKeys.SelectedBus, TempBusIndex);
+    public void SelectBus()
+    {
+        Settings.SetInt(StoredKeys.SelectedBus, TempBusIndex);
+        // The city list then opens near the next level to play.
+        MainMenu.instance?.ScrollViewSetting(Settings.GetInt(StoredKeys.LevelsPlayed));
+    }
 
     public void UnlockBuses()
     {
@@ -101,8 +110,11 @@ public sealed class BusSelection : Component
         {
             Coins = balance - price[TempBusIndex];
             Settings.SetInt(StoredKeys.HighestCoins, Coins);
+            MainMenu.instance?.RefreshCoins();
             Settings.SetInt(StoredKeys.BuyLock(TempBusIndex), 1);
         }
+        else if (TempBusIndex < price.Count)
+            Notice?.Show("Not enough coins: " + LevelCatalog.Num(price[TempBusIndex] - balance) + " more to buy this bus");
         UnlockBuses();
     }
 
@@ -149,11 +161,13 @@ public sealed class BusSelection : Component
         int balance = Settings.GetInt(StoredKeys.HighestCoins, 0);
         if (threshold >= price.Count || balance < price[threshold])
         {
-            FreeCoinsPanel?.SetActive(true);
+            if (threshold < price.Count) Notice?.Show("Not enough coins: this upgrade needs a balance of " + LevelCatalog.Num(price[threshold]));
+            MainMenu.instance?.GetFreeCoins();
             return;
         }
         Coins = balance - cost;
         Settings.SetInt(StoredKeys.HighestCoins, Coins);
+        MainMenu.instance?.RefreshCoins();
         // Shown for this visit only: the next browse sets the bars back to the bus's own values.
         if (bar != null) bar.FillAmount = MathF.Min(1f, bar.FillAmount + UpgradeStep);
     }

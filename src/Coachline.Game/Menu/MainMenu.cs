@@ -5,6 +5,8 @@ using Coachline.Engine.Settings;
 using Coachline.Engine.Ui;
 using Coachline.Game.Ads;
 using Coachline.Game.Flow;
+using Coachline.Game.Ui;
+using Coachline.Kit.Vehicles;
 using Scene = Coachline.Engine.Scenes.Scene;
 
 namespace Coachline.Game.Menu;
@@ -70,6 +72,12 @@ public sealed partial class MainMenu : Component
     public AudioSource? CoinsSound;
     public Emitter? SmokeParticle;
 
+    /// <summary>Tells the player why a press did nothing (a mode not here yet, too few coins).</summary>
+    public Notice? Notice;
+
+    /// <summary>The options' button to the ad SDK's test screen; shown only when the ad settings turn the debugger on.</summary>
+    public SceneObject? AdTestBtn;
+
     /// <summary>The garage's "store the bus on display" step; the garage sets it when it exists.</summary>
     public Action? SelectBus;
 
@@ -110,17 +118,13 @@ public sealed partial class MainMenu : Component
             CoinsBar?.SetActive(true);
             ExitBtn?.SetActive(false);
         }
-        else
-        {
-            MainPanel?.SetActive(true);
-            CoinsBar?.SetActive(true);
-        }
+        else ShowScreen(MainPanel);
 
+        // The coin bar stays: the mode screen shows the balance like every other screen.
         if (Settings.GetInt(StoredKeys.BackToMain) == 1)
         {
             AdsManager.Instance?.HideMRECsBanner();
             SetEnvirnmntPanel(true);
-            CoinsBar?.SetActive(false);
             ExitBtn?.SetActive(false);
             Settings.SetInt(StoredKeys.BackToMain, 0);
         }
@@ -151,6 +155,29 @@ public sealed partial class MainMenu : Component
         countercheck2mode();
         countercheck06mode();
         countercheck3mode();
+        AdTestBtn?.SetActive(DebuggerOn);
+    }
+
+    private static bool DebuggerOn => AdsManager.Instance is { DebuggerOn: true };
+
+    // The menu's full screens; one shows at a time, with the coin bar over it. Dialogs open above the screen.
+    private SceneObject?[] Screens => [MainPanel, EnvirnmntPanel, Mode1LevelsPanel, Mode2LevelsPanel, RacingModeLevelsPanel, GaragePanel];
+
+    /// <summary>
+    /// Shows <paramref name="screen"/> and hides every other screen, so none is left drawn over another; the start
+    /// screen comes back whole (its quit button and the coin bar's "+").
+    /// </summary>
+    private void ShowScreen(SceneObject? screen)
+    {
+        foreach (var s in Screens)
+            if (s != screen) s?.SetActive(false);
+        screen?.SetActive(true);
+        CoinsBar?.SetActive(true);
+        if (screen != null && screen == MainPanel)
+        {
+            ExitBtn?.SetActive(true);
+            PlusBtn?.SetActive(true);
+        }
     }
 
     private static void Unlocked(string key, SceneObject? overlay)
@@ -172,6 +199,19 @@ public sealed partial class MainMenu : Component
     }
 
     public void Rewarded() => AdsManager.OfferRewardedVideo(1);
+
+    /// <summary>The free-coins offer, with the rectangle banner beside it (an upgrade the balance cannot pay for).</summary>
+    public void GetFreeCoins()
+    {
+        AdsManager.Instance?.ShowMRECsBanner();
+        FreeCoinsPanel?.SetActive(true);
+    }
+
+    public void GetFreeCoinPanelClose()
+    {
+        AdsManager.Instance?.HideMRECsBanner();
+        FreeCoinsPanel?.SetActive(false);
+    }
 
     public void _Rewarded()
     {
@@ -270,19 +310,19 @@ public sealed partial class MainMenu : Component
 
     public void SetMainPanel(bool can)
     {
-        if (can) MainPanel?.SetActive(true);
+        if (can) ShowScreen(MainPanel);
     }
 
     public void SetEnvirnmntPanel(bool can)
     {
         if (!can) return;
-        EnvirnmntPanel?.SetActive(true);
+        ShowScreen(EnvirnmntPanel);
         AdsManager.Instance?.LogEvent("Mode_Seletion");
     }
 
     public void BackToEnvrmntPanel()
     {
-        EnvirnmntPanel?.SetActive(true);
+        ShowScreen(EnvirnmntPanel);
         int mode = Settings.GetInt(StoredKeys.CurrentMode);
         if (mode is < 1 or > 4) return;
         var marks = new[] { ImageHighlighterMode1, ImageHighlighterMode2, ImageHighlighterMode3, ImageHighlighterMode4 };
@@ -311,7 +351,7 @@ public sealed partial class MainMenu : Component
         if (!can) return;
         EnvirnmntPanel?.SetActive(false);
         if (list == null) return; // the time trial has no list
-        list.SetActive(true);
+        ShowScreen(list);
         RefreshLevels();
     }
 
@@ -319,7 +359,7 @@ public sealed partial class MainMenu : Component
     {
         if (!can) return;
         AdsManager.Instance?.LogEvent("Garage_Selection");
-        GaragePanel?.SetActive(true);
+        ShowScreen(GaragePanel);
     }
 
     public void BackToGarage()
@@ -344,8 +384,7 @@ public sealed partial class MainMenu : Component
             }
             NextBusToUnlock?.SetActive(true);
         }
-        GaragePanel?.SetActive(true);
-        MainPanel?.SetActive(false);
+        ShowScreen(GaragePanel);
     }
 
     public void NextBTN()
@@ -353,8 +392,7 @@ public sealed partial class MainMenu : Component
         AdsManager.Instance?.LogEvent("Mode_Seletion");
         Time.Scale = 1f;
         SelectBus?.Invoke();
-        GaragePanel?.SetActive(false);
-        EnvirnmntPanel?.SetActive(true);
+        ShowScreen(EnvirnmntPanel);
         if (Settings.GetInt(StoredKeys.IsNext) != 1) return;
         if (LevelManager.levelIndex >= LevelCatalog.LastLevel)
         {
@@ -416,7 +454,7 @@ public sealed partial class MainMenu : Component
         else
         {
             OptinosPanel?.SetActive(false);
-            MainPanel?.SetActive(true);
+            ShowScreen(MainPanel);
             if (Ads && BigDevice) AdsManager.Instance!.HideMRECsBanner();
         }
     }
@@ -433,7 +471,7 @@ public sealed partial class MainMenu : Component
         {
             if (Ads && BigDevice) AdsManager.Instance!.HideMRECsBanner();
             QuitPanel?.SetActive(false);
-            MainPanel?.SetActive(true);
+            ShowScreen(MainPanel);
         }
     }
 
@@ -497,5 +535,9 @@ public sealed partial class MainMenu : Component
     public void OnMusicOn() => Music?.Play();
 
     public void OpenLink(string link) => Device.OpenLink(link);
-    public void Debugger() => AdsManager.Instance?.CheckDebugger();
+    /// <summary>A developer tool: the test screen opens only when the ad settings turn the debugger on.</summary>
+    public void Debugger()
+    {
+        if (DebuggerOn) AdsManager.Instance!.CheckDebugger();
+    }
 }

@@ -70,10 +70,10 @@ public static class Build
         return o;
     }
 
-    /// <summary>A dialog's card, centred in its parent, with a coloured rim.</summary>
+    /// <summary>A dialog's card, centred in its parent, with a coloured rim; opaque, so nothing beneath shows through.</summary>
     public static SceneObject Card(SceneObject parent, Vector2 size, Color outline, string name = "Card")
     {
-        var card = Panel(parent, name, UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, size), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
+        var card = Panel(parent, name, UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, size), Palette.Night, ImageShape.Rounded);
         var img = card.GetComponent<Image>()!;
         img.CornerRadius = 22f;
         img.Outline = outline.WithAlpha(0.7f);

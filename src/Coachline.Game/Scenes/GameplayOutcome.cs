@@ -127,7 +127,7 @@ public static class GameplayOutcome
 
         var nextBtn = B.Button(card, "NextButton", "NEXT", UiRect.At(A(0.5f, 1), A(280, -62), A(220, 70)), Palette.Go, fontSize: 30);
         lm.NextBtn = nextBtn.Object;
-        var modeChange = B.Button(card, "ModeChangeButton", "NEW MODE", UiRect.At(A(0.5f, 1), A(280, -62), A(220, 70)), Palette.Accent, lm.MainScene, textColor: Palette.Ink);
+        var modeChange = B.Button(card, "ModeChangeButton", "NEW MODE", UiRect.At(A(0.5f, 1), A(280, -62), A(220, 70)), Palette.Accent, card.AddComponent<Menu.MODE2LVLPANELACTIVE>().mode2panel, textColor: Palette.Ink);
         modeChange.Object.SetActive(false);
         lm.ModeChangeBtn = modeChange.Object;
         var finish = B.Button(card, "FinishButton", "FINISH", UiRect.At(A(0.5f, 1), A(280, -62), A(220, 70)), Palette.Accent, lm.MainScene, textColor: Palette.Ink);

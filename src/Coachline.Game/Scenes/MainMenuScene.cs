@@ -17,7 +17,7 @@ namespace Coachline.Game.Scenes;
 /// <summary>Build index 1: the main menu over a parked bus.</summary>
 public static class MainMenuScene
 {
-    public const int PanelOrder = 0, OverlayOrder = 50;
+    public const int PanelOrder = 0, OverlayOrder = 50, NoticeOrder = 60;
 
     /// <summary>The garage's back button returns to the start screen; choosing a bus goes on as the next button does.</summary>
     private static void WireGarage(SceneObject garage, MainMenu menu)
@@ -26,7 +26,7 @@ public static class MainMenuScene
         garage.FindChild("GarageBackButton")?.GetComponent<Button>()?.OnClick.AddListener(() =>
         {
             menu.BackBtnOnGarage();
-            menu.MainPanel?.SetActive(true);
+            menu.SetMainPanel(true);
         });
         garage.FindChild("SelectButton")?.GetComponent<Button>()?.OnClick.AddListener(menu.NextBTN);
 
@@ -61,19 +61,18 @@ public static class MainMenuScene
         var overlays = B.Canvas(scene, "MenuOverlays", OverlayOrder);
         var menu = canvas.AddComponent<MainMenu>();
         menu.SmokeParticle = smoke;
+        menu.Notice = B.Notice(scene, NoticeOrder);
 
         Audio(canvas, menu);
         Main(canvas, menu);
         MenuModePanel.Build(canvas, menu);
         MenuLevelLists.Build(canvas, menu);
-        var garage = MenuGaragePanel.Build(scene, canvas);
+        var garage = MenuGaragePanel.Build(scene, canvas, menu.Notice);
         garage.SetActive(false);
         menu.GaragePanel = garage;
         WireGarage(garage, menu);
         CoinBar(canvas, menu);
         MenuDialogs.Build(canvas, menu);
-        // An upgrade the balance cannot pay for offers the free coins.
-        if (garage.GetComponentInChildren<Menu.BusSelection>(includeInactive: true) is { } selection) selection.FreeCoinsPanel = menu.FreeCoinsPanel;
         MenuDialogs.RemoveAds(canvas, menu);
         MenuLevelLists.LockedOffers(canvas, menu);
         Overlays(overlays, menu);
@@ -160,7 +159,7 @@ public static class MainMenuScene
         Outline(quit);
         menu.ExitBtn = quit.Object;
         // Clear of the banner strip along the bottom edge.
-        var free = Btn(main, "FreeCoinsButton", "FREE COINS", Left(574, 360, 64), Palette.PanelBlue, menu, () => menu.FreeCoinsPanel?.SetActive(true), Palette.Accent, 26);
+        var free = Btn(main, "FreeCoinsButton", "FREE COINS", Left(574, 360, 64), Palette.PanelBlue, menu, menu.GetFreeCoins, Palette.Accent, 26);
         Outline(free);
         // Under the coin bar; its panel is wired once it exists (RemoveAds).
         var removeAds = Btn(main, "RemoveAdBtnOnMain", "REMOVE ADS", Pinned(1, 0, -24, 100, 240, 60), Palette.Deep, menu, menu.ShowRectBanner, Palette.Accent, 24);
@@ -177,7 +176,7 @@ public static class MainMenuScene
         var icon = B.Panel(bar, "CoinIcon", UiRect.At(A(0, 0.5f), A(34, 0), A(40, 40)), Palette.Accent, ImageShape.Circle);
         icon.GetComponent<Image>()!.Icon = "coin";
         menu.HighestCoinsText = B.Label(bar, "HighestCoinsText", "0", UiRect.Stretch(64, 0, 76, 0), 32, Palette.Accent, TextAlign.Right, bold: true);
-        var plus = Btn(bar, "PlusBtn", "+", Pinned(1, 0.5f, -8, 0, 52, 52), Palette.Go, menu, () => menu.FreeCoinsPanel?.SetActive(true), size: 36);
+        var plus = Btn(bar, "PlusBtn", "+", Pinned(1, 0.5f, -8, 0, 52, 52), Palette.Go, menu, menu.GetFreeCoins, size: 36);
         menu.PlusBtn = plus.Object;
     }
 

@@ -12,7 +12,7 @@ using B = Coachline.Game.Scenes.Build;
 namespace Coachline.Game.Scenes;
 
 /// <summary>The menu's dialogs: options, quit, free coins, the confirmation and the remove-ads offer.</summary>
-internal static class MenuDialogs
+public static class MenuDialogs
 {
     public static void Build(SceneObject canvas, MainMenu menu)
     {
@@ -26,8 +26,12 @@ internal static class MenuDialogs
         Switch(oc, menu, "Sound", 120, menu.OnSoundOn, menu.OnSoundoff);
         Switch(oc, menu, "Music", 210, menu.OnMusicOn, menu.OnMusicoff);
         Btn(oc, "CloseOptions", "DONE", UiRect.At(A(0.5f, 1), A(0, -56), A(240, 70)), Palette.Accent, menu, () => menu.SetOptionsPanel(false), Palette.Ink);
-        // The ad SDK's own test screen, for checking placements on a device; small, out of the way.
-        Outline(Btn(oc, "AdTestButton", "AD TEST", Pinned(1, 1, -16, -16, 110, 40), Palette.Night, menu, menu.Debugger, Palette.Muted, 18));
+        // The ad SDK's own test screen, a developer tool: the menu shows the button only when the ad settings
+        // turn the debugger on.
+        var adTest = Btn(oc, "AdTestButton", "AD TEST", Pinned(1, 1, -16, -16, 110, 40), Palette.Night, menu, menu.Debugger, Palette.Muted, 18);
+        Outline(adTest);
+        adTest.Object.SetActive(false);
+        menu.AdTestBtn = adTest.Object;
 
         // Quit.
         var quit = Layer(canvas, "QuitPanel", dim: Palette.Shade);
@@ -44,8 +48,8 @@ internal static class MenuDialogs
         var fc = Card(free, A(560, 340), Palette.Accent);
         B.Label(fc, "Heading", "FREE COINS", Top(30, 60), 46, Palette.Accent, bold: true);
         B.Label(fc, "Sub", "Watch a short video for " + LevelCatalog.Num((int)MainMenu.FreeCoinsReward) + " coins.", Top(104, 40), 26, Palette.Paper);
-        Btn(fc, "WatchVideo", "WATCH", UiRect.At(A(0.5f, 1), A(-120, -64), A(200, 72)), Palette.Go, menu, () => { free.SetActive(false); menu.Rewarded(); });
-        Outline(Btn(fc, "CloseFreeCoins", "LATER", UiRect.At(A(0.5f, 1), A(120, -64), A(200, 72)), Palette.Deep, menu, () => free.SetActive(false)));
+        Btn(fc, "WatchVideo", "WATCH", UiRect.At(A(0.5f, 1), A(-120, -64), A(200, 72)), Palette.Go, menu, () => { menu.GetFreeCoinPanelClose(); menu.Rewarded(); });
+        Outline(Btn(fc, "CloseFreeCoins", "LATER", UiRect.At(A(0.5f, 1), A(120, -64), A(200, 72)), Palette.Deep, menu, menu.GetFreeCoinPanelClose));
 
         // Confirmation.
         var ok = Layer(canvas, "OkPanel", dim: Palette.Shade);

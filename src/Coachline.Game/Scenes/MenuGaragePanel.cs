@@ -55,7 +55,7 @@ public static class MenuGaragePanel
     public const float TurnDegreesPerSecond = 12f;
 
     /// <summary>Builds the garage panel under <paramref name="canvas"/> (hidden) and returns its root.</summary>
-    public static SceneObject Build(Scene scene, SceneObject canvas)
+    public static SceneObject Build(Scene scene, SceneObject canvas, Notice? notice = null)
     {
         var panel = canvas.CreateChild("GaragePanel");
         panel.Add(UiRect.Stretch());
@@ -64,6 +64,7 @@ public static class MenuGaragePanel
 
         var (stage, turntable, startPoint, cam) = Stage(scene);
         var sel = stage.AddComponent<BusSelection>();
+        sel.Notice = notice;
         sel.StartPoint = startPoint.Transform;
         sel.price.AddRange(BusPrices);
         sel.price.AddRange(UpgradeThresholds);
@@ -77,17 +78,12 @@ public static class MenuGaragePanel
 
         panel.AddComponent<GarageView>().CameraObject = cam;
 
-        // Top bar: back, title, balance.
+        // Top bar: back and title; the menu's coin bar sits at its right end.
         B.Panel(panel, "TopBar", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), SizeDelta = A(0, 96) }, Palette.Night.WithAlpha(0.85f));
         var back = B.Button(panel, "GarageBackButton", "BACK", UiRect.At(A(0, 0), A(110, 48), A(180, 64)), Palette.Deep, () => panel.SetActive(false));
         Outline(back);
         B.Label(panel, "Title", "GARAGE", UiRect.At(A(0.5f, 0), A(0, 48), A(500, 70)), 54, Palette.Accent, bold: true, shadow: true);
-        var coinBar = B.Panel(panel, "CoinBar", UiRect.At(A(1, 0), A(-170, 48), A(300, 64)), Palette.PanelBlue, ImageShape.Rounded);
-        var icon = B.Panel(coinBar, "CoinIcon", UiRect.At(A(0, 0.5f), A(36, 0), A(40, 40)), Palette.Accent, ImageShape.Circle);
-        icon.GetComponent<Image>()!.Icon = "coin";
-        B.Label(coinBar, "CoinText", "0", UiRect.Stretch(60, 0, 16, 0), 32, Palette.Accent, TextAlign.Right, bold: true)
-            .Object.AddComponent<CoinBalanceText>();
-        // Beside the balance it tops up: one video for a fixed sum.
+        // Beside the menu's balance, which it tops up: one video for a fixed sum.
         var freeCoins = B.Button(panel, "GarageFreeCoinsButton", "+" + BusSelection.FreeCoins.ToString("N0", CultureInfo.InvariantCulture) + " FREE", UiRect.At(A(1, 0), A(-420, 48), A(180, 64)), Palette.Go, sel.GetFreeCoins, 26);
         _ = freeCoins;
 

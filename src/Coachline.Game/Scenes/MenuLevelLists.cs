@@ -11,14 +11,16 @@ using B = Coachline.Game.Scenes.Build;
 namespace Coachline.Game.Scenes;
 
 /// <summary>The menu's level lists (city, off-road, racing) and the video offer behind their locks.</summary>
-internal static class MenuLevelLists
+public static class MenuLevelLists
 {
     public const int CityButtons = 20, OffroadButtons = 20, RacingButtons = 10;
 
     public static void Build(SceneObject canvas, MainMenu menu)
     {
-        menu.Mode1LevelsPanel = LevelList(canvas, menu, "Mode1LevelsPanel", "CITY ROUTES", CityButtons, 0, menu.levelbuttons, out menu.scrollLevel);
-        menu.Mode2LevelsPanel = LevelList(canvas, menu, "Mode2LevelsPanel", "OFF-ROAD TRAILS", OffroadButtons, LevelCatalog.FirstOffroadLevel, menu.levelbuttons2, out menu.scrollLevelMode2);
+        // The city list starts at its right end: the garage scrolls it to the next level, except past the
+        // fifteenth, which the right end shows.
+        menu.Mode1LevelsPanel = LevelList(canvas, menu, "Mode1LevelsPanel", "CITY ROUTES", CityButtons, 0, menu.levelbuttons, 1f, out menu.scrollLevel);
+        menu.Mode2LevelsPanel = LevelList(canvas, menu, "Mode2LevelsPanel", "OFF-ROAD TRAILS", OffroadButtons, LevelCatalog.FirstOffroadLevel, menu.levelbuttons2, 0f, out menu.scrollLevelMode2);
         menu.RacingModeLevelsPanel = RacingList(canvas, menu);
     }
 
@@ -75,8 +77,9 @@ internal static class MenuLevelLists
         face.SetActive(false);
         var texts = b.Object.CreateChild("Texts");
         texts.Add(UiRect.Stretch());
-        B.Label(texts, "Number", LevelCatalog.Num(number), UiRect.Stretch(0, 14, 0, 50), 64, Palette.Paper, bold: true, shadow: true);
-        var label = B.Label(texts, "Caption", caption, Bottom(12, 34, 6), 22, Palette.Paper, bold: true);
+        // The caption over the number, so a tile reads "LEVEL 1" (or "COMPLETED 1") from the top.
+        var label = B.Label(texts, "Caption", caption, Top(12, 30, 4), 18, Palette.Paper, bold: true);
+        B.Label(texts, "Number", LevelCatalog.Num(number), UiRect.Stretch(0, 46, 0, 14), 60, Palette.Paper, bold: true, shadow: true);
         var frame = B.Panel(b.Object, "Frame", UiRect.Stretch(), Color.Clear, ImageShape.Rounded);
         var fi = frame.GetComponent<Image>()!;
         fi.Outline = Palette.Muted.WithAlpha(0.5f);
@@ -104,20 +107,25 @@ internal static class MenuLevelLists
         return b;
     }
 
-    private static SceneObject LevelList(SceneObject canvas, MainMenu menu, string name, string title, int count, int firstLevel, List<Button> buttons, out ScrollView scroll)
+    /// <summary>
+    /// A scrolled row of level tiles, sized so that the garage's scroll positions for the city list (by levels
+    /// played, up to 14) each bring the next level fully into view, and the right end shows the last five.
+    /// </summary>
+    private static SceneObject LevelList(SceneObject canvas, MainMenu menu, string name, string title, int count, int firstLevel, List<Button> buttons, float startAt, out ScrollView scroll)
     {
         var panel = Screen(canvas, menu, name, title, menu.BackToEnvrmntPanel);
         var viewport = B.Panel(panel, "Viewport", new UiRect { AnchorMin = A(0, 0.5f), AnchorMax = A(1, 0.5f), Position = A(0, 40), SizeDelta = A(-120, 260) }, Palette.Night.WithAlpha(0.6f), ImageShape.Rounded);
         viewport.AddComponent<Mask>();
-        const float w = 190, gap = 22;
+        const float w = 126, gap = 12;
         var content = viewport.CreateChild("Content");
         var contentRect = content.Add(new UiRect { SizeDelta = A(count * (w + gap) + gap, 260) });
         for (int j = 0; j < count; j++)
         {
-            var rect = new UiRect { AnchorMin = A(0, 0.5f), AnchorMax = A(0, 0.5f), Pivot = A(0, 0.5f), Position = A(gap + j * (w + gap), 0), SizeDelta = A(w, 210) };
+            var rect = new UiRect { AnchorMin = A(0, 0.5f), AnchorMax = A(0, 0.5f), Pivot = A(0, 0.5f), Position = A(gap + j * (w + gap), 0), SizeDelta = A(w, 200) };
             buttons.Add(LevelButton(content, menu, $"Level{j + 1}", j + 1, firstLevel + j, rect));
         }
         scroll = viewport.AddComponent<ScrollView>();
+        scroll.HorizontalPosition = startAt;
         scroll.Viewport = viewport.GetComponent<UiRect>();
         scroll.Content = contentRect;
         B.Label(panel, "Hint", "Drag to see more", new UiRect { AnchorMin = A(0.5f, 0.5f), AnchorMax = A(0.5f, 0.5f), Position = A(0, 200), SizeDelta = A(600, 36) }, 22, Palette.Muted);

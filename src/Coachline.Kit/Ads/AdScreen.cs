@@ -16,7 +16,7 @@ internal sealed class AdScreen : Component
 
     private readonly List<AdView> _views = new();
     private AdSdk? _sdk;
-    private SceneObject? _viewLayer, _fullScreenLayer;
+    private SceneObject? _viewLayer, _fullScreenLayer, _debuggerBlocker;
     private AdFullScreenView? _fullScreen;
 
     /// <summary>The ad canvas, kept across loads beside the SDK's pump.</summary>
@@ -25,6 +25,12 @@ internal sealed class AdScreen : Component
         var obj = kept.Create("AdScreen");
         obj.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
         obj.AddComponent<InputReceiver>();
+        // While the mediation test screen is open it takes every tap, so none reaches the game beneath it (its own
+        // buttons read the pointer in the immediate-mode pass).
+        var blocker = obj.CreateChild("MediationDebuggerBlocker");
+        blocker.Add(UiRect.Stretch());
+        blocker.AddComponent<Image>().Color = Engine.Rendering.Color.Clear;
+        blocker.SetActive(false);
         // Banners first: a full-screen ad is drawn over them.
         var views = obj.CreateChild("Views");
         views.Add(UiRect.Stretch());
@@ -34,6 +40,7 @@ internal sealed class AdScreen : Component
         screen._sdk = sdk;
         screen._viewLayer = views;
         screen._fullScreenLayer = full;
+        screen._debuggerBlocker = blocker;
         return screen;
     }
 
@@ -41,6 +48,8 @@ internal sealed class AdScreen : Component
     {
         var sdk = _sdk;
         if (sdk == null) return;
+        if (_debuggerBlocker is { } blocker && blocker.ActiveSelf != sdk.IsMediationDebuggerShown)
+            blocker.SetActive(sdk.IsMediationDebuggerShown);
         ShowViews(sdk);
         var showing = sdk.ShowingNow(out double seconds, out bool displayed);
         if (showing == null)

@@ -135,7 +135,7 @@ public class MainMenuTests
         var (host, menu) = Menu(h => h.Runtime.Settings.SetInt(flag, 1));
         Assert.True(Shown(host.FindAny(panel)));
         Assert.Equal(0, host.Runtime.Settings.GetInt(flag, 1));
-        if (flag == StoredKeys.BackToMain) Assert.False(Shown(menu.CoinsBar));
+        Assert.True(Shown(menu.CoinsBar));
     }
 
     [Fact]
@@ -177,12 +177,25 @@ public class MainMenuTests
         Assert.Equal(opens, Shown(menu.RacingModeLevelsPanel));
     }
 
-    [Fact]
-    public void The_options_panel_opens_the_ad_test_screen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ad_test_screen_is_reachable_only_with_the_debugger_turned_on(bool debuggerOn)
     {
-        var (host, menu) = Menu();
+        var (host, menu) = Menu(h => Game.Ads.AdsManager.Instance!.DebuggerOn = debuggerOn);
+        Assert.False(AdSdk.Instance.IsMediationDebuggerShown);
         menu.SetOptionsPanel(true);
-        host.Click(host.Find("AdTestButton")!);
+        host.Step();
+        var button = host.Find("AdTestButton");
+        Assert.Equal(debuggerOn, button != null);
+        menu.Debugger();
+        Assert.Equal(debuggerOn, AdSdk.Instance.IsMediationDebuggerShown);
+        if (!debuggerOn) return;
+
+        // Taps on the test screen stay on it: the options' DONE button beneath does not close the options.
+        host.Step();
+        host.Click(host.Find("CloseOptions")!);
+        Assert.True(Shown(menu.OptinosPanel));
         Assert.True(AdSdk.Instance.IsMediationDebuggerShown);
     }
 }
