@@ -36,8 +36,8 @@ internal sealed partial class BusParts
         // Level with the bus again, so the parts below are laid out in the bus's frame around the eye.
         var cab = interior.CreateChild("Cab");
         cab.Transform.LocalEulerAngles = new Vector3(-EyePitch, 0, 0);
-        var shell = new Material(new Color(0.16f, 0.17f, 0.19f)) { Name = "Cab Trim" };
-        var dash = new Material(new Color(0.1f, 0.105f, 0.115f)) { Name = "Cab Dashboard" };
+        var shell = new Material(new Color(0.27f, 0.28f, 0.3f)) { Name = "Cab Trim" };
+        var dash = new Material(new Color(0.19f, 0.2f, 0.22f)) { Name = "Cab Dashboard" };
         var face = new Material(new Color(0.05f, 0.05f, 0.06f)) { Name = "Cab Dial" };
         var ring = new Material(new Color(0.85f, 0.86f, 0.88f)) { Name = "Cab Dial Ring", Emission = new Color(0.25f, 0.25f, 0.26f) };
         var needle = new Material(new Color(1f, 0.3f, 0.1f)) { Name = "Cab Needle", Emission = new Color(0.8f, 0.2f, 0.05f) };
