@@ -16,14 +16,14 @@ internal sealed partial class BusParts
         {
             var m = Windows(_frame, length / 1.35f);
             for (int s = -1; s <= 1; s += 2)
-                Box(_body, name, new Vector3(s * (HalfW + 0.012f), (bottom + top) * 0.5f, mid), new Vector3(0.03f, top - bottom, length), m);
+                Box(_body, name, new Vector3(s * (HalfW + 0.012f), (bottom + top) * 0.5f, mid), new Vector3(0.03f, top - bottom, length), m).Layer = BusLayers.Exterior;
         }
         if (_l.DoubleDecker)
         {
             Band("Lower Windows", 1.3f, 2.2f);
             Band("Upper Windows", 2.6f, H - 0.3f);
             Screen(ScreenBottom, 2.2f);
-            Box(_body, "Destination Sign", new Vector3(0, 2.4f, ShellFront + 0.025f), new Vector3(W - 0.6f, 0.28f, 0.04f), _sign);
+            Box(_body, "Destination Sign", new Vector3(0, 2.4f, ShellFront + 0.025f), new Vector3(W - 0.6f, 0.28f, 0.04f), _sign).Layer = BusLayers.Exterior;
             Screen(2.6f, H - 0.3f);
         }
         else
@@ -35,14 +35,15 @@ internal sealed partial class BusParts
             else
             {
                 Screen(ScreenBottom, H - 0.6f);
-                Box(_body, "Destination Sign", new Vector3(0, H - 0.37f, ShellFront + 0.025f), new Vector3(W - 0.7f, 0.3f, 0.04f), _sign);
+                Box(_body, "Destination Sign", new Vector3(0, H - 0.37f, ShellFront + 0.025f), new Vector3(W - 0.7f, 0.3f, 0.04f), _sign).Layer = BusLayers.Exterior;
             }
         }
         Box(_body, "Rear Window", new Vector3(0, H - 0.95f, Rear - 0.02f), new Vector3(W - 0.6f, 0.8f, 0.04f), _glass);
     }
 
+    // Glazing and the sign are drawn for the cameras outside only: from the cab the driver looks through them.
     private void Screen(float bottom, float top) =>
-        Box(_body, "Windscreen", new Vector3(0, (bottom + top) * 0.5f, ShellFront + 0.02f), new Vector3(_l.Width - 0.16f, top - bottom, 0.04f), _glass);
+        Box(_body, "Windscreen", new Vector3(0, (bottom + top) * 0.5f, ShellFront + 0.02f), new Vector3(_l.Width - 0.16f, top - bottom, 0.04f), _glass).Layer = BusLayers.Exterior;
 
     private void Livery()
     {
@@ -72,7 +73,7 @@ internal sealed partial class BusParts
             Stripe(0.85f, 0.1f, mid, length);
             Stripe(_l.Height - 0.28f, 0.08f, mid, length);
         }
-        Box(_body, "Front Stripe", new Vector3(0, SkirtTop + 0.12f, Front + 0.025f), new Vector3(_l.Width - 0.2f, 0.16f, 0.03f), _stripe);
+        Box(_body, "Front Stripe", new Vector3(0, SkirtTop + 0.12f, Front + 0.025f), new Vector3(_l.Width - 0.2f, 0.16f, 0.03f), _stripe).Layer = BusLayers.Exterior;
     }
 
     private void Lights()
@@ -204,10 +205,8 @@ internal sealed partial class BusParts
 
     public void BuildPoints()
     {
-        float eye = SkirtTop + (_l.Coach ? 1.55f : 1.2f);
         var interior = _root.CreateChild("InteriorCam");
-        interior.Transform.LocalPosition = new Vector3(-HalfW + 0.75f, eye, ShellFront - 0.9f);
-        interior.Add(new Camera { FieldOfView = 70f, Near = 0.1f, Far = 600f });
+        BuildCab(interior);
         interior.SetActive(false);
 
         var cam = _root.CreateChild("CamPosition");

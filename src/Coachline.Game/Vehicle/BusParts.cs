@@ -83,12 +83,10 @@ internal sealed partial class BusParts
         _body = _root.CreateChild("Body");
         var cabin = _body.CreateChild("Cabin");
         cabin.Transform.LocalPosition = new Vector3(-HalfW + 0.75f, SkirtTop + 0.3f, ShellFront - 1.3f);
-        var extra = Box(cabin, "InteriorExtra", new Vector3(0.55f, 0.55f, 0.4f), new Vector3(0.28f, 0.12f, 0.3f), _stripe);
+        // The extra stands on the dashboard, to the right of the instruments, where the cab view sees it.
+        var onDash = new Vector3(Eye.X + 0.55f, DashTop + 0.06f, ShellFront - 0.35f);
+        var extra = Box(cabin, "InteriorExtra", onDash - cabin.Transform.LocalPosition, new Vector3(0.28f, 0.12f, 0.3f), _stripe);
         extra.SetActive(false);
-        Box(cabin, "Dashboard", new Vector3(0.2f, 0.2f, 1.0f), new Vector3(1.4f, 0.35f, 0.5f), _dark);
-        var wheel = Box(cabin, "Steering Wheel", new Vector3(0f, 0.45f, 0.7f), new Vector3(0.45f, 0.04f, 0.45f), _dark);
-        wheel.GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
-        wheel.Transform.LocalEulerAngles = new Vector3(-60f, 0, 0);
 
         Shell();
         Glazing();

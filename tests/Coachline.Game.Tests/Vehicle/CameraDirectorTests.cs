@@ -73,6 +73,26 @@ public class CameraDirectorTests
         foreach (var (name, cam) in cameras) Assert.True(cam.ActiveSelf == (name == live), $"{name} shown: {cam.ActiveSelf}");
     }
 
+    [Fact]
+    public void Switching_cameras_allocates_nothing_once_warm()
+    {
+        var (director, cameras) = Stage();
+        void Round()
+        {
+            director.Cycle();
+            director.Hold(cameras["S"]);
+            director.Hold(cameras["E"]);
+            director.Release(cameras["S"]);
+            director.HideGameplayView();
+            director.Release(cameras["E"]);
+            director.ShowGameplayView();
+        }
+        for (int i = 0; i < 10; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(1, 1)] // boarding stop, interior chosen
     [InlineData(1, 2)] // boarding stop, high camera chosen
