@@ -177,4 +177,24 @@ public class MenuScreensTests
         var number = tile.Caption!.Object.Transform.Parent!.Object.FindChild("Number")!.GetComponent<UiRect>()!.CanvasRect;
         Assert.True(tile.Caption.GetComponent<UiRect>()!.CanvasRect.Bottom <= number.Y + 1f);
     }
+
+    [Fact]
+    public void The_parked_bus_is_the_chosen_one_and_follows_a_new_choice()
+    {
+        var (host, menu) = Menu(h =>
+        {
+            h.Runtime.Settings.SetInt(StoredKeys.SelectedBus, 4);
+            h.Runtime.Settings.SetInt(StoredKeys.BuyLock(5), 1);
+        });
+        var display = host.FindFirst<MenuDisplayBus>()!;
+        Assert.Equal(4, display.Shown);
+        Assert.Same(display.Bus!.FindChild("SmokeParticle")!.GetComponent<Engine.Rendering.Emitter>(), menu.SmokeParticle);
+
+        host.Click(host.Find("GarageButton")!);
+        host.Click(host.Find("NextArrow")!);
+        host.Click(host.Find("SelectButton")!);
+        host.Step();
+        Assert.Equal(5, display.Shown);
+        Assert.Single(host.FindAll<Coachline.Kit.Vehicles.VehicleController>(), c => c.Object.Name == "DisplayBus");
+    }
 }
