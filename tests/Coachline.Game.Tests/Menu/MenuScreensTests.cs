@@ -9,20 +9,7 @@ namespace Coachline.Game.Tests.Menu;
 /// <summary>The menu's screens as a player moves between them: one at a time, the coin bar once, the notices.</summary>
 public class MenuScreensTests
 {
-    private static (HeadlessHost Host, MainMenu Menu) Menu(Action<HeadlessHost>? before = null)
-    {
-        var host = GameHost.Launch();
-        host.Load(SceneIndex.Splash);
-        Assert.True(host.RunUntil(() => MainMenu.instance != null, 15f));
-        if (before != null)
-        {
-            before(host);
-            host.Load(SceneIndex.MainMenu);
-            host.Step();
-        }
-        host.Step();
-        return (host, MainMenu.instance!);
-    }
+    private static (HeadlessHost Host, MainMenu Menu) Menu(Action<HeadlessHost>? before = null) => MenuVisit.Start(before);
 
     private static SceneObject?[] Screens(MainMenu m) =>
         [m.MainPanel, m.EnvirnmntPanel, m.Mode1LevelsPanel, m.Mode2LevelsPanel, m.RacingModeLevelsPanel, m.GaragePanel];
