@@ -56,11 +56,11 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        var smoke = Backdrop(scene);
+        var display = Backdrop(scene);
         var canvas = B.Canvas(scene, "MenuCanvas", PanelOrder);
         var overlays = B.Canvas(scene, "MenuOverlays", OverlayOrder);
         var menu = canvas.AddComponent<MainMenu>();
-        menu.SmokeParticle = smoke;
+        display.Menu = menu;
         menu.Notice = B.Notice(scene, NoticeOrder);
 
         Audio(canvas, menu);
@@ -78,8 +78,8 @@ public static class MainMenuScene
         Overlays(overlays, menu);
     }
 
-    /// <summary>The ground, sun, camera and the parked display bus; returns the bus's exhaust smoke.</summary>
-    private static Emitter Backdrop(Scene scene)
+    /// <summary>The ground, sun, camera and the stand of the parked display bus.</summary>
+    private static MenuDisplayBus Backdrop(Scene scene)
     {
         var ground = scene.Create("Ground");
         ground.AddComponent<DemoGround>();
@@ -92,18 +92,11 @@ public static class MainMenuScene
         cam.Transform.EulerAngles = new Vector3(8f, 0f, 0f);
         cam.Add(new Camera { Clear = CameraClear.SolidColor, Background = Palette.Deep, FieldOfView = 50f, Far = 200f });
 
-        var bus = BusTemplates.Build(scene, 0);
-        bus.Name = "DisplayBus";
-        bus.Tag = SceneObject.Untagged;
-        bus.Transform.Position = new Vector3(3.5f, 0.3f, 4f);
-        bus.Transform.EulerAngles = new Vector3(0f, 235f, 0f);
-        if (bus.GetComponent<VehicleController>() is { } c)
-        {
-            c.ControlsEnabled = false;
-            c.StartEngineOnCreated = false;
-        }
-        // A puff from the exhaust when the engine sound plays.
-        return BusTemplates.AddExhaust(bus, 0, puffOnly: true, "SmokeParticle");
+        // The chosen bus parks here; it is built (and rebuilt after a new choice) once the menu runs.
+        var stand = scene.Create("DisplayBusStand");
+        stand.Transform.Position = new Vector3(3.5f, 0.3f, 4f);
+        stand.Transform.EulerAngles = new Vector3(0f, 235f, 0f);
+        return stand.AddComponent<MenuDisplayBus>();
     }
 
     private static void Audio(SceneObject canvas, MainMenu menu)
@@ -182,22 +175,22 @@ public static class MainMenuScene
 
     private static void Overlays(SceneObject canvas, MainMenu menu)
     {
-        menu.LoadingPanel = Loading(canvas, "LoadingPanel", "LOADING ROUTE…");
-        menu.OffRoadLoadingPanel = Loading(canvas, "OffRoadLoadingPanel", "LOADING TRAIL…");
-        menu.LoadingPanelRacingMode = Loading(canvas, "LoadingPanelRacingMode", "TO THE GRID…");
+        menu.LoadingPanel = Loading(canvas, "LoadingPanel", "LOADING ROUTE…", MainMenu.LoadDelay);
+        menu.OffRoadLoadingPanel = Loading(canvas, "OffRoadLoadingPanel", "LOADING TRAIL…", MainMenu.LoadDelay);
+        menu.LoadingPanelRacingMode = Loading(canvas, "LoadingPanelRacingMode", "TO THE GRID…", MainMenu.LoadDelay + MainMenu.RacingExtraDelay);
         var ad = Layer(canvas, "adLoadingPanel", dim: Palette.Shade);
         B.Label(ad, "Text", "Loading video…", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(700, 60)), 36, Palette.Paper, bold: true);
         menu.adLoadingPanel = ad;
     }
 
-    private static SceneObject Loading(SceneObject canvas, string name, string caption)
+    private static SceneObject Loading(SceneObject canvas, string name, string caption, float seconds)
     {
         var panel = Layer(canvas, name, dim: Palette.Night);
         B.Label(panel, "Title", "COACHLINE", UiRect.At(A(0.5f, 0.38f), Vector2.Zero, A(1000, 120)), 84, Palette.Accent, bold: true, shadow: true);
         B.Label(panel, "Caption", caption, UiRect.At(A(0.5f, 0.56f), Vector2.Zero, A(800, 50)), 32, Palette.Paper, bold: true);
         var track = B.Panel(panel, "Track", UiRect.At(A(0.5f, 0.66f), Vector2.Zero, A(520, 22)), Palette.Deep, ImageShape.Rounded);
         var fill = B.Panel(track, "Fill", UiRect.Stretch(), Palette.Accent, ImageShape.Rounded);
-        fill.AddComponent<LoadingBar>();
+        fill.AddComponent<LoadingBar>().Seconds = seconds;
         return panel;
     }
 }

@@ -54,6 +54,9 @@ public static class MenuGaragePanel
 
     public const float TurnDegreesPerSecond = 12f;
 
+    /// <summary>Where the garage camera looks: past the bus's left, so the bus stands clear of the stats card.</summary>
+    public static readonly Vector3 CameraLookAt = StagePosition + new Vector3(-4.5f, 1.6f, 0);
+
     /// <summary>Builds the garage panel under <paramref name="canvas"/> (hidden) and returns its root.</summary>
     public static SceneObject Build(Scene scene, SceneObject canvas, Notice? notice = null)
     {
@@ -76,7 +79,10 @@ public static class MenuGaragePanel
             sel.Buses.Add(DisplayBus(scene, i, turntable));
         }
 
-        panel.AddComponent<GarageView>().CameraObject = cam;
+        var view = panel.AddComponent<GarageView>();
+        view.CameraObject = cam;
+        view.Selection = sel;
+        view.LookAt = CameraLookAt;
 
         // Top bar: back and title; the menu's coin bar sits at its right end.
         B.Panel(panel, "TopBar", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), SizeDelta = A(0, 96) }, Palette.Night.WithAlpha(0.85f));
@@ -143,7 +149,7 @@ public static class MenuGaragePanel
         var camObj = stage.CreateChild("GarageCamera");
         // Looks past the bus's left, so the bus stands clear of the stats card.
         camObj.Transform.LocalPosition = new Vector3(-4f, 5f, -19f);
-        camObj.Transform.LookAt(StagePosition + new Vector3(-4.5f, 1.6f, 0));
+        camObj.Transform.LookAt(CameraLookAt);
         var cam = camObj.AddComponent<Camera>();
         cam.Depth = 5;
         cam.FieldOfView = 50f;

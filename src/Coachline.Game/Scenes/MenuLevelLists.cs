@@ -90,11 +90,11 @@ public static class MenuLevelLists
         // is hidden, taps reach the level button itself.
         var lk = B.Button(b.Object, "LockMark", "", UiRect.Stretch(), Palette.Ink.WithAlpha(0.3f));
         lk.GetComponent<Image>()!.CornerRadius = 18f;
-        var pad = B.Panel(lk.Object, "Padlock", UiRect.At(A(1, 0), A(-26, 26), A(42, 42)), Palette.Ink.WithAlpha(0.85f), ImageShape.Circle).GetComponent<Image>()!;
+        var pad = B.Panel(lk.Object, "Padlock", UiRect.At(A(1, 1), A(-24, -24), A(36, 36)), Palette.Ink.WithAlpha(0.85f), ImageShape.Circle).GetComponent<Image>()!;
         pad.Icon = "lock";
         pad.IconColor = Palette.Muted;
         pad.RaycastTarget = false;
-        var done = B.Panel(b.Object, "CompletedMark", UiRect.At(A(1, 0), A(-24, 24), A(38, 38)), Palette.Accent, ImageShape.Circle);
+        var done = B.Panel(b.Object, "CompletedMark", UiRect.At(A(1, 1), A(-24, -24), A(36, 36)), Palette.Accent, ImageShape.Circle);
         done.GetComponent<Image>()!.Icon = "check";
         done.GetComponent<Image>()!.IconColor = Palette.Ink;
         done.GetComponent<Image>()!.RaycastTarget = false;

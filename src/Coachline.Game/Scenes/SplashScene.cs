@@ -33,7 +33,8 @@ public static class SplashScene
         track.Shape = ImageShape.Rounded;
         track.CornerRadius = 7;
         var bar = Scenes.Build.Panel(loading, "Bar", UiRect.Stretch(), Palette.Accent, ImageShape.Rounded);
-        bar.AddComponent<LoadingBar>();
+        // Fills over the online wait and the ad start-up before it; offline the menu comes sooner.
+        bar.AddComponent<LoadingBar>().Seconds = GameLoader.OnlineDelay + 1f;
         Scenes.Build.Label(canvas, "LoadingText", "Loading…", UiRect.At(new Vector2(0.5f, 0.84f), Vector2.Zero, new Vector2(400, 40)), 24, Palette.Paper);
 
         var loader = scene.Create("GameLoader").AddComponent<GameLoader>();

@@ -120,4 +120,30 @@ public class GarageTests
         Assert.Same(g.Buses[0], Shown(g));
         Assert.Equal(0, host.Settings.GetInt(StoredKeys.SelectedBus));
     }
+
+    [Fact]
+    public void Every_bus_stays_in_the_garage_view_as_the_turntable_turns()
+    {
+        var (host, g, _) = Open();
+        var cam = host.FindAny("GarageCamera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var turntable = host.FindAny("Turntable")!.Transform;
+        for (int i = 0; i <= BusSelection.LastBus; i++)
+        {
+            if (i > 0) host.Click(host.Find("NextArrow")!);
+            host.Step();
+            var look = Game.Vehicle.BusTemplates.Looks[i];
+            for (float yaw = 0; yaw < 360; yaw += 15)
+            {
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+                foreach (var x in new[] { -0.5f, 0.5f })
+                    foreach (var z in new[] { -0.5f, 0.5f })
+                        foreach (var y in new[] { 0f, 1f })
+                        {
+                            var corner = turntable.Position + Vector3.Transform(new Vector3(x * look.Width, y * look.Height, z * look.Length), turn);
+                            var v = cam.WorldToViewport(corner, 16f / 9f);
+                            Assert.True(v.X is > 0f and < 1f && v.Y is > 0f and < 1f, $"{look.Name} leaves the view at {yaw}°: {v}");
+                        }
+            }
+        }
+    }
 }

@@ -7,22 +7,8 @@ namespace Coachline.Game.Tests.Menu;
 
 public class MainMenuTests
 {
-    /// <summary>A launch through the splash (so the ad controller exists) that ends in the menu.</summary>
-    private static (HeadlessHost Host, MainMenu Menu) Menu(Action<HeadlessHost>? before = null, bool online = false)
-    {
-        var host = GameHost.Launch(online: online);
-        host.Register(SceneIndex.Gameplay, "Gameplay", s => s.Create("GameplayLoaded"));
-        host.Load(SceneIndex.Splash);
-        Assert.True(host.RunUntil(() => MainMenu.instance != null, 15f));
-        if (before != null)
-        {
-            before(host);
-            host.Load(SceneIndex.MainMenu);
-            host.Step();
-        }
-        host.Step();
-        return (host, MainMenu.instance!);
-    }
+    private static (HeadlessHost Host, MainMenu Menu) Menu(Action<HeadlessHost>? before = null, bool online = false) =>
+        MenuVisit.Start(before, online, stubGameplay: true);
 
     private static bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
 

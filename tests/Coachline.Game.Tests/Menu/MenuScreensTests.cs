@@ -9,20 +9,7 @@ namespace Coachline.Game.Tests.Menu;
 /// <summary>The menu's screens as a player moves between them: one at a time, the coin bar once, the notices.</summary>
 public class MenuScreensTests
 {
-    private static (HeadlessHost Host, MainMenu Menu) Menu(Action<HeadlessHost>? before = null)
-    {
-        var host = GameHost.Launch();
-        host.Load(SceneIndex.Splash);
-        Assert.True(host.RunUntil(() => MainMenu.instance != null, 15f));
-        if (before != null)
-        {
-            before(host);
-            host.Load(SceneIndex.MainMenu);
-            host.Step();
-        }
-        host.Step();
-        return (host, MainMenu.instance!);
-    }
+    private static (HeadlessHost Host, MainMenu Menu) Menu(Action<HeadlessHost>? before = null) => MenuVisit.Start(before);
 
     private static SceneObject?[] Screens(MainMenu m) =>
         [m.MainPanel, m.EnvirnmntPanel, m.Mode1LevelsPanel, m.Mode2LevelsPanel, m.RacingModeLevelsPanel, m.GaragePanel];
@@ -176,5 +163,25 @@ public class MenuScreensTests
         var tile = LevelTile.Of(menu.levelbuttons[0])!;
         var number = tile.Caption!.Object.Transform.Parent!.Object.FindChild("Number")!.GetComponent<UiRect>()!.CanvasRect;
         Assert.True(tile.Caption.GetComponent<UiRect>()!.CanvasRect.Bottom <= number.Y + 1f);
+    }
+
+    [Fact]
+    public void The_parked_bus_is_the_chosen_one_and_follows_a_new_choice()
+    {
+        var (host, menu) = Menu(h =>
+        {
+            h.Runtime.Settings.SetInt(StoredKeys.SelectedBus, 4);
+            h.Runtime.Settings.SetInt(StoredKeys.BuyLock(5), 1);
+        });
+        var display = host.FindFirst<MenuDisplayBus>()!;
+        Assert.Equal(4, display.Shown);
+        Assert.Same(display.Bus!.FindChild("SmokeParticle")!.GetComponent<Engine.Rendering.Emitter>(), menu.SmokeParticle);
+
+        host.Click(host.Find("GarageButton")!);
+        host.Click(host.Find("NextArrow")!);
+        host.Click(host.Find("SelectButton")!);
+        host.Step();
+        Assert.Equal(5, display.Shown);
+        Assert.Single(host.FindAll<Coachline.Kit.Vehicles.VehicleController>(), c => c.Object.Name == "DisplayBus");
     }
 }
