@@ -38,6 +38,7 @@ public sealed class AnimationController : Component
     private readonly HashSet<string> _triggers = new();
     private readonly Dictionary<string, int> _fired = new();
     private readonly Dictionary<IKGoal, (Vector3 Position, Quaternion Rotation, float Weight)> _goals = new();
+    private readonly Dictionary<AnimationClip, Transform?[]> _bindings = new(ReferenceEqualityComparer.Instance);
     private string? _previous;
     private float _previousTime, _fade, _fadeLength;
     private bool _atRest, _asleep;
@@ -156,12 +157,12 @@ public sealed class AnimationController : Component
         if (_previous != null && _fade < _fadeLength)
         {
             _fade += dt;
-            if (States.GetValueOrDefault(_previous) is { } old) old.Apply(Transform, _previousTime);
-            current?.Apply(Transform, StateTime, Math.Clamp(_fade / _fadeLength, 0f, 1f));
+            if (States.GetValueOrDefault(_previous) is { } old) old.Apply(Transform, Bound(old), _previousTime);
+            current?.Apply(Transform, Bound(current), StateTime, Math.Clamp(_fade / _fadeLength, 0f, 1f));
         }
         else if (current != null && !_atRest)
         {
-            current.Apply(Transform, StateTime);
+            current.Apply(Transform, Bound(current), StateTime);
             _atRest = current.IsConstant || (!current.Loop && StateTime >= current.Length);
         }
         current?.SendEvents(Object, from, StateTime);
@@ -170,6 +171,13 @@ public sealed class AnimationController : Component
             _asleep = true;
             _sleptAt = Time.Now;
         }
+    }
+
+    // Each clip's tracks are looked up under this object the first time it plays here.
+    private Transform?[] Bound(AnimationClip clip)
+    {
+        if (!_bindings.TryGetValue(clip, out var bound)) _bindings[clip] = bound = clip.Bind(Transform);
+        return bound;
     }
 
     private void Wake()

@@ -103,20 +103,25 @@ public sealed class Walker : Component
             pos += to * (budget / d);
             budget = 0f;
         }
-        Transform.Position = pos;
-        Face(heading, seconds);
+        var rot = Facing(heading, seconds);
+        // One write of the pose: each marks the whole figure below as moved.
+        if (Transform.Parent is { } parent)
+            Transform.SetLocalPositionAndRotation(parent.InverseTransformPoint(pos), Quaternion.Inverse(parent.Rotation) * rot);
+        else
+            Transform.SetLocalPositionAndRotation(pos, rot);
         if (CurrentPoint >= _end) Arrive();
     }
 
-    private void Face(Vector3 heading, float seconds)
+    /// <summary>Upright, turned towards <paramref name="heading"/> by at most a frame's turn.</summary>
+    private Quaternion Facing(Vector3 heading, float seconds)
     {
-        if (heading.X * heading.X + heading.Z * heading.Z < 1e-8f) return;
         var fwd = Transform.Forward;
         float current = MathF.Atan2(fwd.X, fwd.Z);
+        if (heading.X * heading.X + heading.Z * heading.Z < 1e-8f) return Quaternion.CreateFromAxisAngle(Vector3.UnitY, current);
         float wanted = MathF.Atan2(heading.X, heading.Z);
         float turn = MathF.IEEERemainder(wanted - current, MathF.Tau);
         float most = TurnSpeed * MathF.PI / 180f * seconds;
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, current + Math.Clamp(turn, -most, most));
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, current + Math.Clamp(turn, -most, most));
     }
 
     private void Arrive()
