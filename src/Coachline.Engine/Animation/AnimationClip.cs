@@ -38,18 +38,39 @@ public sealed class AnimationClip(string name, float length, bool loop, params A
     public bool IsConstant => _constant ??= Tracks.All(t => t.Keys.Length <= 1) && Values.All(v => v.IsConstant);
 
     /// <summary>Writes the pose at <paramref name="time"/> to the transforms under <paramref name="root"/>, blended by weight.</summary>
-    public void Apply(Transform root, float time, float weight = 1f)
+    public void Apply(Transform root, float time, float weight = 1f) => Apply(root, null, time, weight);
+
+    /// <summary>The transforms the tracks animate under <paramref name="root"/>, in track order (null where missing).</summary>
+    public Transform?[] Bind(Transform root)
+    {
+        var bound = new Transform?[Tracks.Length];
+        for (int i = 0; i < Tracks.Length; i++) bound[i] = Tracks[i].Path.Length == 0 ? root : root.Find(Tracks[i].Path);
+        return bound;
+    }
+
+    /// <summary>As <see cref="Apply(Transform, float, float)"/>, with the track targets looked up once by <see cref="Bind"/>.</summary>
+    public void Apply(Transform root, Transform?[]? bound, float time, float weight = 1f)
     {
         float t = Loop ? time % Length : MathF.Min(time, Length);
-        foreach (var track in Tracks)
+        bool full = weight >= 1f;
+        for (int i = 0; i < Tracks.Length; i++)
         {
-            var target = track.Path.Length == 0 ? root : root.Find(track.Path);
+            var track = Tracks[i];
+            var target = bound != null ? bound[i] : track.Path.Length == 0 ? root : root.Find(track.Path);
             if (target == null || track.Keys.Length == 0) continue;
             Sample(track.Keys, t, out var pos, out var euler, out var scale);
-            if (pos is { } p) target.LocalPosition = Vector3.Lerp(target.LocalPosition, p, weight);
             if (euler is { } e)
-                target.LocalRotation = Quaternion.Slerp(target.LocalRotation, Objects.Euler.ToQuaternion(e), weight);
-            if (scale is { } s) target.LocalScale = Vector3.Lerp(target.LocalScale, s, weight);
+            {
+                var q = Objects.Euler.ToQuaternion(e);
+                if (!full) q = Quaternion.Slerp(target.LocalRotation, q, weight);
+                var p = pos is { } at ? (full ? at : Vector3.Lerp(target.LocalPosition, at, weight)) : target.LocalPosition;
+                target.SetLocalPositionAndRotation(p, q);
+            }
+            else if (pos is { } at)
+            {
+                target.LocalPosition = full ? at : Vector3.Lerp(target.LocalPosition, at, weight);
+            }
+            if (scale is { } s) target.LocalScale = full ? s : Vector3.Lerp(target.LocalScale, s, weight);
         }
         foreach (var value in Values) value.Apply(root, t, weight);
     }

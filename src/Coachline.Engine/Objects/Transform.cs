@@ -115,6 +115,14 @@ public sealed class Transform
         Rotation = rotation;
     }
 
+    /// <summary>Both local parts at once, so the subtree is marked changed once (animation writes many a frame).</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         Refresh();

@@ -2,6 +2,7 @@ using Coachline.Engine.Audio;
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Game.Flow;
+using Coachline.Game.People;
 using Coachline.Game.Route;
 using Coachline.Game.Scenes;
 using Coachline.Game.Ui;
@@ -36,20 +37,6 @@ public static class StopBuilder
     private static readonly Material Lamp = new(new Color(0.3f, 1f, 0.45f)) { Name = "BoardingLamp", Emission = new Color(0.2f, 0.9f, 0.35f), Unlit = true };
     private static readonly Material Arrow = new(new Color(1f, 0.85f, 0.2f)) { Name = "StopArrow", Emission = new Color(0.7f, 0.55f, 0.1f), Unlit = true };
     private static readonly Material NavArrow = new(new Color(0.2f, 0.85f, 1f, 0.7f)) { Name = "StopNavArrow", Emission = new Color(0.1f, 0.45f, 0.6f), Unlit = true };
-    private static readonly Material Skin = new(new Color(0.87f, 0.68f, 0.52f)) { Name = "Skin" };
-    private static readonly Material SkinDark = new(new Color(0.45f, 0.3f, 0.2f)) { Name = "SkinDark" };
-    private static readonly Material Trousers = new(new Color(0.18f, 0.2f, 0.28f)) { Name = "Trousers" };
-
-    private static readonly Material[] Clothes =
-    {
-        new(new Color(0.85f, 0.2f, 0.2f)) { Name = "ShirtRed" },
-        new(new Color(0.2f, 0.5f, 0.85f)) { Name = "ShirtBlue" },
-        new(new Color(0.95f, 0.8f, 0.2f)) { Name = "ShirtYellow" },
-        new(new Color(0.25f, 0.65f, 0.35f)) { Name = "ShirtGreen" },
-        new(new Color(0.6f, 0.3f, 0.7f)) { Name = "ShirtPurple" },
-        new(new Color(0.92f, 0.92f, 0.9f)) { Name = "ShirtWhite" },
-    };
-
     private static readonly Lazy<AudioClip> Warning = new(() =>
         ClipFactory.Jingle("drive-safe", new[] { (880f, 0.12f), (0f, 0.06f), (880f, 0.12f) }, Waveform.Square, 0.3f));
 
@@ -209,11 +196,18 @@ public static class StopBuilder
         for (int k = 0; k < count; k++)
         {
             var w = group.CreateChild($"Passenger{k + 1}");
+            // The second and fifth wait on the bench; the others stand in front of the shelter.
+            bool seated = !alighting && k % 3 == 1;
             if (alighting)
             {
                 // Inside the parked bus, down the aisle; they walk out through the door.
                 w.Transform.LocalPosition = ParkedAt + new Vector3(-0.3f + (k % 2) * 0.6f, 0.5f, -1.5f - (k / 2) * 1.1f);
                 w.Transform.LocalEulerAngles = new Vector3(0, 0, 0);
+            }
+            else if (seated)
+            {
+                w.Transform.LocalPosition = ShelterAt + new Vector3(0.28f, ground, k == 1 ? -0.9f : 0.7f);
+                w.Transform.LocalEulerAngles = new Vector3(0, 270f, 0);
             }
             else
             {
@@ -221,28 +215,11 @@ public static class StopBuilder
                 w.Transform.LocalPosition = ShelterAt + new Vector3(-1.1f - (k % 2) * 0.5f, ground, -1.6f + k * 0.7f);
                 w.Transform.LocalEulerAngles = new Vector3(0, 270f + (k % 3 - 1) * 20f, 0);
             }
-            var model = Figure(w, seed * 7 + k);
-            if (alighting) w.Add(new RevealOnMove { Model = model });
+            var anim = PersonModel.Build(w, PersonLook.FromSeed(seed * 7 + k));
+            w.Add(new Walker { Animator = anim, Seated = seated });
+            if (alighting) w.Add(new RevealOnMove { Model = anim.Object });
             list.Add(w.Add(new PassemgerTrigger()));
         }
         return list;
-    }
-
-    /// <summary>A person from primitives: legs, body, arms and head, in one of the clothing colours.</summary>
-    private static SceneObject Figure(SceneObject walker, int look)
-    {
-        var m = walker.CreateChild("Model");
-        float tall = 0.92f + (look % 4) * 0.04f;
-        m.Transform.LocalScale = new Vector3(tall, tall, tall);
-        var shirt = Clothes[look % Clothes.Length];
-        var legs = look % 3 == 0 ? Clothes[(look + 2) % Clothes.Length] : Trousers;
-        foreach (float x in new[] { -0.1f, 0.1f })
-            Part(m, "Leg", new Vector3(x, 0.42f, 0), new Vector3(0.14f, 0.84f, 0.16f), legs);
-        Part(m, "Body", new Vector3(0, 1.15f, 0), new Vector3(0.42f, 0.62f, 0.24f), shirt, PrimitiveShape.Capsule);
-        foreach (float x in new[] { -0.27f, 0.27f })
-            Part(m, "Arm", new Vector3(x, 1.12f, 0), new Vector3(0.1f, 0.58f, 0.12f), shirt);
-        Part(m, "Head", new Vector3(0, 1.62f, 0), new Vector3(0.24f, 0.26f, 0.24f), look % 5 == 2 ? SkinDark : Skin, PrimitiveShape.Sphere);
-        if (look % 2 == 1) Part(m, "Bag", new Vector3(0, 1.15f, -0.18f), new Vector3(0.3f, 0.36f, 0.12f), Trousers);
-        return m;
     }
 }

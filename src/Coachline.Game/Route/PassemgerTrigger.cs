@@ -1,12 +1,19 @@
-using Coachline.Engine.Settings;
-using Coachline.Game.Flow;
+using Coachline.Engine.Animation;
+using Coachline.Game.People;
 
 namespace Coachline.Game.Route;
 
-/// <summary>A passenger at a stop: walks a three-point path into or out of the bus when the stop starts it.</summary>
+/// <summary>
+/// A passenger at a stop: walks a three-point path into or out of the bus when the stop starts it, on its
+/// <see cref="Walker"/>, and stops within a unit of the last point.
+/// </summary>
 public sealed class PassemgerTrigger : Component
 {
-    public const float Step = 0.025f;
+    /// <summary>
+    /// Metres a second of game time: 0.025 m a physics step, the pace passengers of the first bus always had.
+    /// It no longer depends on the bus or the frame rate (other buses used to take a step each frame).
+    /// </summary>
+    public const float Pace = 1.25f;
     public const float Reach = 1f;
     public const int PathLength = 3;
 
@@ -19,28 +26,26 @@ public sealed class PassemgerTrigger : Component
     public void StartMoving()
     {
         newscipt.Instance?.playanimanimator?.SetActive(true);
-        StartSequence(Walking());
+        var walker = GetComponent<Walker>() ?? Object.Add(new Walker { Animator = GetComponentInChildren<AnimationController>() });
+        walker.Pace = Pace;
+        walker.Reach = Reach;
+        walker.Walk(Point, CurrentPoint, PathLength);
+        StartSequence(Walking(walker));
         Time.Scale = 1f;
     }
 
-    private IEnumerator<Wait> Walking()
+    private IEnumerator<Wait> Walking(Walker walker)
     {
-        while (!done)
+        while (true)
         {
-            var target = Point[CurrentPoint].Position;
-            distance = Vector3.Distance(Transform.Position, target);
-            if (distance > Reach)
+            CurrentPoint = walker.CurrentPoint;
+            distance = walker.Distance;
+            if (walker.State != WalkerState.Walking)
             {
-                Transform.Position += Transform.Forward * Step;
-                Transform.LookAt(target);
+                done = walker.State == WalkerState.Arrived;
+                yield break;
             }
-            else
-            {
-                CurrentPoint++;
-            }
-            if (CurrentPoint >= PathLength) done = true;
-            // Bus 0 walks once a physics step; every other bus once a frame (0.0015 s of game time is one frame).
-            yield return Settings.GetInt(StoredKeys.SelectedBus) == 0 ? Wait.NextPhysicsStep : Wait.Seconds(0.0015f);
+            yield return Wait.NextFrame;
         }
     }
 }

@@ -73,9 +73,11 @@ public class BusTriggerTests
     }
 
     [Theory]
-    [InlineData(0, 50)] // one step per physics step: 50 in a second
-    [InlineData(1, 30)] // one step per frame at 30 frames a second
-    public void A_walker_keeps_the_pace_of_its_bus(int bus, int steps)
+    [InlineData(0, 30f)]
+    [InlineData(0, 120f)]
+    [InlineData(1, 30f)] // other buses' passengers once took a step each frame: 0.75 m here, 3 m at 120
+    [InlineData(1, 120f)]
+    public void A_walker_keeps_the_same_pace_on_every_bus_at_any_frame_rate(int bus, float fps)
     {
         PassemgerTrigger walker = null!;
         var host = GameHost.WithScene(scene =>
@@ -89,9 +91,9 @@ public class BusTriggerTests
         host.Step();
         walker.StartMoving();
         float start = walker.Transform.Position.Z;
-        host.RunFor(1f, fps: 30f);
+        host.RunFor(2f, fps);
         float walked = walker.Transform.Position.Z - start;
-        Assert.InRange(walked, PassemgerTrigger.Step * (steps - 1.5f), PassemgerTrigger.Step * (steps + 1.5f));
+        Assert.Equal(2f * PassemgerTrigger.Pace, walked, 0.01f);
     }
 
     [Fact]
