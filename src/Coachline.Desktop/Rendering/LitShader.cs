@@ -5,8 +5,9 @@ using RlColor = Raylib_cs.Color;
 namespace Coachline.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every primitive is drawn with: a directional light plus ambient, per-draw colour and emission,
-/// exponential-squared fog, the surface patterns drawn from texture coordinates, and vertex colours where a mesh has them.
+/// The one shader every primitive is drawn with: a directional light plus ambient, up to four point lights per draw
+/// (range falloff and colour), per-draw colour and emission, exponential-squared fog, the surface patterns drawn from
+/// texture coordinates, and vertex colours where a mesh has them.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -51,6 +52,10 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPos;
+        uniform int pointCount;
+        uniform vec3 pointPos[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -101,7 +106,19 @@ public sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 sky = ambient * (0.8 + 0.2 * n.y);
-            vec3 color = base.rgb * (sky + lightColor * diffuse) + emission;
+            vec3 light = sky + lightColor * diffuse;
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= pointCount) break;
+                vec3 toLight = pointPos[i] - fragPos;
+                float d = length(toLight);
+                // Bright near the lamp, falling off like a real one and smoothly to nothing at the range.
+                float x = d / pointRange[i];
+                float fall = clamp(1.0 - x * x, 0.0, 1.0);
+                fall = fall * fall / (1.0 + 9.0 * x * x);
+                light += pointColor[i] * (fall * max(dot(n, toLight / max(d, 1e-4)), 0.0));
+            }
+            vec3 color = base.rgb * light + emission;
             float d = length(viewPos - fragPos) * fogDensity;
             color = mix(fogColor, color, exp(-d * d));
             finalColor = vec4(color, base.a);
@@ -110,6 +127,7 @@ public sealed unsafe class LitShader : IDisposable
 
     private readonly int _emission, _patternColor, _texTransform, _pattern, _unlit;
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _viewPos;
+    private readonly int _pointCount, _pointPos, _pointColor, _pointRange;
 
     public LitShader()
     {
@@ -126,6 +144,10 @@ public sealed unsafe class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
+        _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
+        _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
+        _pointRange = Raylib.GetShaderLocation(Shader, "pointRange");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -147,6 +169,19 @@ public sealed unsafe class LitShader : IDisposable
 
     public void SetViewPosition(Vector3 raylibEye) =>
         Raylib.SetShaderValue(Shader, _viewPos, raylibEye, ShaderUniformDataType.Vec3);
+
+    /// <summary>
+    /// The point lights of the next draws: positions in raylib space, colour times intensity, ranges. Only the first
+    /// <paramref name="count"/> entries are read.
+    /// </summary>
+    public void SetPointLights(int count, Vector3[] positions, Vector3[] colours, float[] ranges)
+    {
+        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(Shader, _pointPos, positions, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, _pointColor, colours, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, _pointRange, ranges, ShaderUniformDataType.Float, count);
+    }
 
     /// <summary>Uniforms of one engine material, set once before the draws that share it.</summary>
     public void Apply(Engine.Rendering.Material m)

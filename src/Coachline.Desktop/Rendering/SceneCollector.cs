@@ -14,6 +14,7 @@ public sealed class SceneCollector
     public readonly List<LineRenderer> Lines = new();
     public readonly List<Emitter> Particles = new();
     public readonly List<TerrainRenderer> Terrains = new();
+    public readonly List<Light> PointLights = new();
     public Light? Sun { get; private set; }
 
     public void Collect(Runtime rt)
@@ -24,6 +25,7 @@ public sealed class SceneCollector
         Lines.Clear();
         Particles.Clear();
         Terrains.Clear();
+        PointLights.Clear();
         Sun = null;
         Walk(rt.Scenes.KeptScene);
         var loaded = rt.Scenes.LoadedScenes;
@@ -52,8 +54,11 @@ public sealed class SceneCollector
                     case Camera cam when !cam.IsOverlay:
                         Cameras.Add(cam);
                         break;
+                    case Light { Kind: LightKind.Point } l:
+                        if (l.Intensity > 0f && l.Range > 0f) PointLights.Add(l);
+                        break;
                     case Light l:
-                        if (Sun == null || (Sun.Kind != LightKind.Directional && l.Kind == LightKind.Directional)) Sun = l;
+                        Sun ??= l;
                         break;
                     case LineRenderer line:
                         Lines.Add(line);

@@ -26,6 +26,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     private float _fogReach = float.MaxValue;
     private Vector3 _eye;
 
+    // The camera's point lights (those whose reach is in view), and what the shader holds now.
+    private readonly PointLightPicker _lights = new();
+    private Vector3[] _lightColours = new Vector3[16];
+    private readonly int[] _chosen = new int[PointLightPicker.MaxPerDraw];
+    private readonly int[] _bound = new int[PointLightPicker.MaxPerDraw];
+    private int _boundCount = -1;
+    private readonly Vector3[] _boundPos = new Vector3[PointLightPicker.MaxPerDraw];
+    private readonly Vector3[] _boundColour = new Vector3[PointLightPicker.MaxPerDraw];
+    private readonly float[] _boundRange = new float[PointLightPicker.MaxPerDraw];
+
     public SceneRenderer()
     {
         Shader = new LitShader();
@@ -44,6 +54,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public StaticBatch Static => _static;
     public TerrainBatch Terrain => _terrain;
     public int DrawCalls { get; private set; }
+
+    /// <summary>Point lights whose reach the last camera drawn could see.</summary>
+    public int PointLightsInView => _lights.Count;
 
     public Mesh MeshFor(PrimitiveShape shape) => _meshes[(int)shape];
 
@@ -194,6 +207,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _eye = eye;
         int mask = cam.CullingMask;
         var frustum = Frustum.FromRaylib(view, proj);
+        GatherLights(mask, frustum);
         DrawStatic(mask, frustum);
         DrawTerrain(mask, frustum);
         DrawDynamic(mask, frustum);
@@ -225,6 +239,47 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static bool Visible(SceneObject obj, int mask) => (mask & (1 << (obj.Layer & 31))) != 0;
 
+    /// <summary>The point lights this camera can see the reach of, in raylib space; the shader is told afresh.</summary>
+    private void GatherLights(int mask, in Frustum frustum)
+    {
+        _lights.Clear();
+        _boundCount = -1;
+        var lights = _scene.PointLights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!Visible(l.Object, mask)) continue;
+            var p = Mirror.Point(l.Transform.Position);
+            if (!frustum.Sees(p, l.Range) || FoggedOut(p, l.Range)) continue;
+            int k = _lights.Add(p, l.Range);
+            if (k == _lightColours.Length) Array.Resize(ref _lightColours, k * 2);
+            var c = l.Color * l.Intensity;
+            _lightColours[k] = new Vector3(c.R, c.G, c.B);
+        }
+    }
+
+    /// <summary>Gives the next draw the point lights nearest its bounds (raylib space); unchanged sets are not resent.</summary>
+    private void BindLights(Vector3 centre, float radius)
+    {
+        int n = _lights.Count == 0 ? 0 : _lights.Pick(centre, radius, _eye, _chosen);
+        if (n == _boundCount)
+        {
+            int same = 0;
+            while (same < n && _chosen[same] == _bound[same]) same++;
+            if (same == n) return;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int k = _chosen[i];
+            _bound[i] = k;
+            _boundPos[i] = _lights.PositionOf(k);
+            _boundRange[i] = _lights.RangeOf(k);
+            _boundColour[i] = _lightColours[k];
+        }
+        _boundCount = n;
+        Shader.SetPointLights(n, _boundPos, _boundColour, _boundRange);
+    }
+
     private void Apply(EngineMaterial m)
     {
         if (ReferenceEquals(m, _applied)) return;
@@ -244,6 +299,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var chunk = group.Meshes[i];
                 if (!frustum.Sees(chunk.Centre, chunk.Radius) || FoggedOut(chunk.Centre, chunk.Radius)) continue;
                 Apply(group.Material);
+                if (!group.Material.Unlit) BindLights(chunk.Centre, chunk.Radius);
                 Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
                 DrawCalls++;
             }
@@ -261,6 +317,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if ((mask & (1 << (chunk.Layer & 31))) == 0 || !frustum.Sees(chunk.Centre, chunk.Radius)
                 || FoggedOut(chunk.Centre, chunk.Radius)) continue;
             Apply(chunk.Material);
+            if (!chunk.Material.Unlit) BindLights(chunk.Centre, chunk.Radius);
             Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
             DrawCalls++;
         }
@@ -281,6 +338,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 new Vector3(model.M31, model.M32, model.M33).LengthSquared()) * 3f);
             if (!frustum.Sees(model.Translation, radius)) continue;
             Apply(r.Material);
+            if (!r.Material.Unlit) BindLights(model.Translation, radius);
             Raylib.DrawMesh(_meshes[(int)r.Shape], Shader.Material, Matrix4x4.Transpose(model));
             DrawCalls++;
         }

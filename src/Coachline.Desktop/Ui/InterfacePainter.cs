@@ -30,12 +30,21 @@ public sealed class InterfacePainter : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
+            // A turned graphic is drawn as it lies and turned by rlgl's matrix, which every vertex goes through.
+            if (it.IsTurned)
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(it.Pivot.X, it.Pivot.Y, 0f);
+                Rlgl.Rotatef(-it.Angle, 0f, 0f, 1f);
+                Rlgl.Translatef(-it.Pivot.X, -it.Pivot.Y, 0f);
+            }
             switch (it.Graphic)
             {
                 case Image img: PaintImage(img, it); break;
                 case Text text: PaintText(text, it); break;
                 case RawImage raw: PaintRaw(raw, it); break;
             }
+            if (it.IsTurned) Rlgl.PopMatrix();
         }
         SetScissor(screen, screen);
         var commands = gui.Commands;

@@ -2,7 +2,11 @@ namespace Coachline.Engine.Rendering;
 
 public enum LightKind { Directional, Point }
 
-/// <summary>The first active directional light lights the scene; its forward is the light's direction.</summary>
+/// <summary>
+/// A light. The first active directional light is the sun: its forward is the light's direction. A point light
+/// shines from its object's position over <see cref="Range"/> metres, fading to nothing at the range; a draw is lit
+/// by the few point lights nearest it. Disabling the component (or hiding its object) puts the light out.
+/// </summary>
 public sealed class Light : Component
 {
     public LightKind Kind = LightKind.Directional;

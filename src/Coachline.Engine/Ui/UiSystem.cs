@@ -57,12 +57,12 @@ public sealed class UiSystem
         foreach (var c in _sorted)
         {
             var rect = c.ReferenceRect(screen);
-            Collect(c.Transform, rect, new RectF(0, 0, screen.X, screen.Y), k, inputOnly);
+            Collect(c.Transform, rect, new RectF(0, 0, screen.X, screen.Y), k, inputOnly, UiFrame.None);
         }
         return _items;
     }
 
-    private void Collect(Transform t, RectF parentRect, RectF clip, float k, bool inputOnly)
+    private void Collect(Transform t, RectF parentRect, RectF clip, float k, bool inputOnly, UiFrame frame)
     {
         var obj = t.Object;
         if (!obj.ActiveInHierarchy) return;
@@ -70,7 +70,13 @@ public sealed class UiSystem
         if (nested != null && !nested.IsRoot && (!nested.Enabled || (inputOnly && !nested.ReceivesInput))) return;
         var ui = obj.GetComponent<UiRect>();
         var rect = ui != null && !(nested != null && nested.IsRoot) ? ui.Layout(parentRect) : parentRect;
-        var screenRect = rect.Scaled(k);
+        var layoutRect = rect.Scaled(k);
+        // The element's own turn (its local z angle) is about its pivot and carries over to its children.
+        var pivot = layoutRect.Min + layoutRect.Size * (ui?.Pivot ?? new Vector2(0.5f, 0.5f));
+        float turn = TurnOf(t);
+        if (turn != 0f) frame = frame.Turned(turn, pivot);
+        var at = frame.Apply(pivot);
+        var screenRect = new RectF(layoutRect.X + at.X - pivot.X, layoutRect.Y + at.Y - pivot.Y, layoutRect.Width, layoutRect.Height);
         if (obj.GetComponent<Mask>() is { Enabled: true }) clip = clip.Intersect(screenRect);
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -79,10 +85,19 @@ public sealed class UiSystem
             var tint = Color.White;
             var sel = obj.GetComponent<Selectable>();
             if (sel != null && sel.Enabled && (sel.Target == g || sel.Target == null)) tint = sel.Tint;
-            _items.Add(new UiDrawItem(g, screenRect, clip, tint, k));
+            _items.Add(new UiDrawItem(g, screenRect, clip, tint, k, frame.Angle, at));
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], rect, clip, k, inputOnly);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], rect, clip, k, inputOnly, frame);
+    }
+
+    /// <summary>An element's turn on screen in degrees, anticlockwise: its local rotation about z.</summary>
+    private static float TurnOf(Transform t)
+    {
+        var q = t.LocalRotation;
+        if (q.Z == 0f) return 0f;
+        float z = t.LocalEulerAngles.Z;
+        return z > 180f ? z - 360f : z;
     }
 
     /// <summary>The topmost graphic that catches the pointer at a window-pixel point, on canvases that take input.</summary>

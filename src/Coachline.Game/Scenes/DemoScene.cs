@@ -15,22 +15,23 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
+        // Dusk, so the street lamps and headlamps show what point lights add.
         var sky = new SkyGradient
         {
-            Top = new Color(0.22f, 0.42f, 0.78f),
-            Horizon = new Color(0.78f, 0.85f, 0.92f),
-            Bottom = new Color(0.42f, 0.46f, 0.4f),
+            Top = new Color(0.1f, 0.13f, 0.32f),
+            Horizon = new Color(0.86f, 0.52f, 0.38f),
+            Bottom = new Color(0.2f, 0.19f, 0.22f),
         };
         var render = scene.Runtime.Render;
         render.Sky = sky;
         render.Fog = true;
         render.FogDensity = 0.012f;
         render.FogColor = sky.Horizon;
-        render.Ambient = new Color(0.42f, 0.45f, 0.52f);
+        render.Ambient = new Color(0.13f, 0.13f, 0.2f);
 
         var sun = scene.Create("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
-        sun.Add(new Light { Color = new Color(1f, 0.95f, 0.85f), Intensity = 0.9f });
+        sun.Transform.EulerAngles = new Vector3(14f, -35f, 0f);
+        sun.Add(new Light { Color = new Color(1f, 0.62f, 0.42f), Intensity = 0.22f });
 
 
         var overview = scene.Create("Overview Camera");
@@ -53,6 +54,7 @@ public static class DemoScene
         Props(scene);
         ParkedRow(scene);
         var bus = PlayerBus(scene);
+        DemoLights.Build(scene, bus.Object, 0);
         Interface(scene, minimap, bus);
     }
 

@@ -209,17 +209,11 @@ public static class GameplayOutcome
         foreach (float tick in new[] { -80f, -30f, 30f, 80f })
             B.Panel(hub, $"Tick{tick}", UiRect.At(A(0.5f, 0.5f), Along(tick, 192), A(10, 10)), Palette.Accent, ImageShape.Circle);
 
+        // One tapering needle standing on the hub; the spinner turns its transform about z, and the interface draws
+        // it turned about its foot.
         var needle = hub.CreateChild("needle");
-        needle.Add(UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(0, 0)));
-        var drawn = hub.AddComponent<DialNeedle>();
-        drawn.Source = needle.Transform;
-        for (int i = 0; i < 10; i++)
-        {
-            float size = 16f - i;
-            var dot = B.Panel(hub, $"NeedleDot{i}", UiRect.At(A(0.5f, 0.5f), A(0, -18 - i * 14), A(size, size)), Palette.Stop, ImageShape.Circle);
-            dot.GetComponent<Image>()!.RaycastTarget = false;
-            drawn.Dots.Add(dot.GetComponent<UiRect>()!);
-        }
+        needle.Add(new UiRect { AnchorMin = A(0.5f, 0.5f), AnchorMax = A(0.5f, 0.5f), Pivot = A(0.5f, 1f), SizeDelta = A(20, 172) });
+        needle.Add(new Image { Color = Palette.Stop, Shape = ImageShape.Triangle, RaycastTarget = false });
         var cap = B.Panel(hub, "NeedleHub", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(34, 34)), Palette.Paper, ImageShape.Circle);
         cap.GetComponent<Image>()!.Outline = Palette.Stop;
         cap.GetComponent<Image>()!.OutlineWidth = 4f;

@@ -122,6 +122,27 @@ public class LevelOutcomeTests
         Assert.Equal(spinner.zValue, z > 180 ? z - 360 : z, 2);
     }
 
+    [Fact]
+    public void The_spinner_needle_is_one_image_drawn_turned_to_the_needle_angle()
+    {
+        var host = Gameplay.Start(0);
+        var lm = host.Level();
+        var spinner = host.FindFirst<Levels2xReward>()!;
+        lm.Reward2xPanel!.Show(true);
+        var hub = host.Find("Hub")!;
+        foreach (float seconds in new[] { 0.3f, 0.5f, 1.1f })
+        {
+            host.RunFor(seconds);
+            var items = host.Runtime.Ui.BuildDrawList().Where(i => i.Graphic.Object.Transform.Parent == hub.Transform && i.Graphic.Object.Name.StartsWith("NeedleDot", StringComparison.Ordinal)).ToList();
+            Assert.Empty(items);
+            var needle = host.Runtime.Ui.BuildDrawList().Single(i => i.Graphic.Object.Name == "needle");
+            Assert.Equal(spinner.zValue, needle.Angle, 2);
+            var foot = host.Runtime.Ui.ScreenPointOf(hub)!.Value;
+            Assert.Equal(foot.X, needle.Pivot.X, 1);
+            Assert.Equal(foot.Y, needle.Pivot.Y, 1);
+        }
+    }
+
     [Theory]
     //          taken  offers taken in turn  shown  balance
     [InlineData(100f, "spin3", 5250, 5250)]
