@@ -47,6 +47,13 @@ public sealed class LevelsBench : IBenchmark
             if (lines[i].Contains(" pass ", StringComparison.Ordinal)) passed++;
             else failed.Add($"{pairs[i].Level}/{pairs[i].Bus}");
         }
+        // The table at a glance: a row per level, a column per bus.
+        Console.WriteLine("table: level | " + string.Join(" ", buses.Select(b => $"{b,2}")));
+        foreach (int l in levels)
+        {
+            var row = buses.Select(b => failed.Contains($"{l}/{b}") ? " X" : " .");
+            Console.WriteLine($"table: {l,5} | " + string.Join(" ", row));
+        }
         Console.WriteLine($"pairs: {pairs.Count}");
         Console.WriteLine($"failed: {(failed.Count == 0 ? "none" : string.Join(" ", failed))}");
         Console.WriteLine($"wall_s: {clock.Elapsed.TotalSeconds:0.0}");

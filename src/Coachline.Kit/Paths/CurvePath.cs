@@ -188,7 +188,7 @@ public sealed class CurvePath
     }
 
     /// <summary>Index of the sample that starts the span holding distance <paramref name="d"/>.</summary>
-    private int SegmentAt(float d)
+    public int SegmentAt(float d)
     {
         int lo = 0, hi = _count - 2;
         if (hi <= 0) return 0;

@@ -1,4 +1,5 @@
 using Coachline.Engine.Physics;
+using Coachline.Kit.Paths;
 
 namespace Coachline.Kit.Vehicles;
 
@@ -50,6 +51,7 @@ public sealed class Autopilot : Component
     /// <summary>Metres past a bend's point before its speed limit is lifted.</summary>
     public float BusLengthMetres = 10f;
 
+    private CurvePath _path = CurvePath.Straight(Array.Empty<Vector3>());
     private Vector3[] _points = Array.Empty<Vector3>();
     private float[] _s = Array.Empty<float>();     // arc length at each point
     private float[] _radius = Array.Empty<float>(); // metres of the bend at each point
@@ -77,6 +79,9 @@ public sealed class Autopilot : Component
     public float PathLength => _s.Length == 0 ? 0f : _s[^1];
 
     public IReadOnlyList<Vector3> Path => _points;
+
+    /// <summary>The line it follows, lane offset included, measured by arc length.</summary>
+    public CurvePath Line => _path;
 
     /// <summary>At the path's end and stopped (or arrived there).</summary>
     public bool Finished { get; private set; }
@@ -120,10 +125,10 @@ public sealed class Autopilot : Component
         var raw = new List<Vector3>(points.Count);
         foreach (var p in points)
             if (raw.Count == 0 || Flat(raw[^1] - p).LengthSquared() > 0.01f) raw.Add(p);
-        _points = Offset(raw, LaneOffset);
+        _path = CurvePath.Straight(Offset(raw, LaneOffset));
+        _points = _path.Samples.ToArray();
+        _s = _path.SampleDistances.ToArray();
         int n = _points.Length;
-        _s = new float[n];
-        for (int i = 1; i < n; i++) _s[i] = _s[i - 1] + Flat(_points[i] - _points[i - 1]).Length();
         _radius = BendRadii(_points, _s);
         _vmax = new float[n];
         _speedsDirty = true;
@@ -219,35 +224,10 @@ public sealed class Autopilot : Component
     {
         _stopS = new float[_stops.Length];
         _nextStop = 0;
-        int seg = 0;
+        float from = 0f;
+        // Stops come in driving order, so each is searched for from the previous one on.
         for (int k = 0; k < _stops.Length; k++)
-        {
-            // Stops come in driving order, so each is searched for from the previous one on.
-            float best = float.MaxValue, bestS = 0f;
-            int bestSeg = seg;
-            for (int i = seg; i < _points.Length - 1; i++)
-            {
-                float d = DistanceToSegment(_stops[k], i, out float t);
-                if (d < best - 0.01f)
-                {
-                    best = d;
-                    bestS = _s[i] + t * (_s[i + 1] - _s[i]);
-                    bestSeg = i;
-                }
-            }
-            _stopS[k] = bestS;
-            seg = bestSeg;
-        }
-    }
-
-    private float DistanceToSegment(Vector3 q, int i, out float t)
-    {
-        var a = Flat(_points[i]);
-        var ab = Flat(_points[i + 1]) - a;
-        var aq = Flat(q) - a;
-        float l2 = ab.LengthSquared();
-        t = l2 < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(aq, ab) / l2, 0f, 1f);
-        return (aq - ab * t).Length();
+            from = _stopS[k] = _path.ClosestDistance(_stops[k], from, _path.Length, true, out _);
     }
 
     protected override void OnLateFrame()
@@ -335,36 +315,15 @@ public sealed class Autopilot : Component
     private void Locate(Vector3 p)
     {
         float reach = _located ? 40f : 250f;
-        float best = float.MaxValue;
-        int bestSeg = _segment;
-        float bestS = _along;
-        for (int i = _segment; i < _points.Length - 1 && _s[i] <= _along + reach; i++)
-        {
-            float d = DistanceToSegment(p, i, out float t);
-            float s = _s[i] + t * (_s[i + 1] - _s[i]);
-            if (_located && s < _along - 0.5f) continue;
-            if (d < best - 0.01f)
-            {
-                best = d;
-                bestSeg = i;
-                bestS = s;
-            }
-        }
+        float from = _located ? _along - 0.5f : 0f;
+        float s = _path.ClosestDistance(p, from, _along + reach, true, out _);
         _located = true;
-        _segment = bestSeg;
-        _along = MathF.Max(_along, bestS);
+        _along = MathF.Max(_along, s);
+        _segment = Math.Min(_path.SegmentAt(_along), Math.Max(0, _points.Length - 2));
         while (_nextStop < _stopS.Length && _along > _stopS[_nextStop] + 4f) _nextStop++;
     }
 
-    private Vector3 PointAt(float s)
-    {
-        if (s >= _s[^1]) return _points[^1];
-        int i = _segment;
-        while (i < _points.Length - 2 && _s[i + 1] < s) i++;
-        float len = _s[i + 1] - _s[i];
-        float t = len < 1e-6f ? 0f : Math.Clamp((s - _s[i]) / len, 0f, 1f);
-        return Vector3.Lerp(_points[i], _points[i + 1], t);
-    }
+    private Vector3 PointAt(float s) => _path.PointAt(s);
 
     /// <summary>Pure pursuit from the rear axle: the arc through the look-ahead point gives the wheel angle.</summary>
     private float PursuitSteer(VehicleController vehicle, Vector3 rear, float speed)

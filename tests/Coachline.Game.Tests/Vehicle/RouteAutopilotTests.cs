@@ -53,4 +53,19 @@ public class RouteAutopilotTests
         Assert.Equal(after, settings.GetInt(counter));
         Assert.Equal(level >= 4 ? 1 : 0, settings.GetInt("offroadmodeunlock"));
     }
+
+    [Theory]
+    [InlineData(26, 3)] // stops on a climbing bend: the bay sat in the hill, the bus was parked nose-up in it
+    [InlineData(21, 10)] // a hairpin tighter than the long coach could turn
+    public void It_completes_the_off_road_levels_that_stranded_it(int level, int bus)
+    {
+        var host = Gameplay.Start(level, bus);
+        var lm = host.Level();
+        var auto = RouteAutopilot.Attach(lm);
+        bool done = host.RunUntil(() => auto.Outcome != RunOutcome.Playing, 600f);
+        var driver = auto.Driver;
+        Assert.True(done && auto.Outcome == RunOutcome.Complete,
+            $"{auto.Outcome}: {driver?.DistanceAlong:0} of {driver?.PathLength:0} m, recoveries {driver?.Recoveries}");
+        Assert.Equal(0, driver!.Recoveries);
+    }
 }

@@ -1,3 +1,5 @@
+using Coachline.Kit.Paths;
+
 namespace Coachline.Game.Scenes.Environments;
 
 /// <summary>The three circuits' centre lines as dense closed polylines (local x, z), starting mid-straight.</summary>
@@ -44,22 +46,19 @@ internal static class CircuitShapes
         return Rotate(pts, 60);
     }
 
-    /// <summary>A closed Catmull-Rom curve through the points, starting half-way between the first two.</summary>
+    /// <summary>A smooth closed curve through the points, a point a metre, starting half-way between the first two.</summary>
     private static List<Vector2> Spline(Vector2[] c)
     {
-        var pts = new List<Vector2>();
-        int n = c.Length;
-        const int per = 40;
+        var curve = new CurvePath(c.Select(p => new Vector3(p.X, 0f, p.Y)), closed: true);
+        float start = curve.ClosestDistance(new Vector3(c[1].X, 0f, c[1].Y)) * 0.5f;
+        int n = (int)MathF.Ceiling(curve.Length);
+        var pts = new List<Vector2>(n);
         for (int i = 0; i < n; i++)
         {
-            Vector2 p0 = c[(i - 1 + n) % n], p1 = c[i], p2 = c[(i + 1) % n], p3 = c[(i + 2) % n];
-            for (int k = 0; k < per; k++)
-            {
-                float t = k / (float)per, t2 = t * t, t3 = t2 * t;
-                pts.Add(0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3));
-            }
+            var p = curve.PointAt(start + i * curve.Length / n, PathEnd.Loop);
+            pts.Add(new Vector2(p.X, p.Z));
         }
-        return Rotate(pts, per / 2);
+        return pts;
     }
 
     private static List<Vector2> Rotate(List<Vector2> pts, int start)

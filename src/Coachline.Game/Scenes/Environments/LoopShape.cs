@@ -1,3 +1,5 @@
+using Coachline.Kit.Paths;
+
 namespace Coachline.Game.Scenes.Environments;
 
 /// <summary>An off-road loop given as its distance from the centre at even angles: its length, nodes and bends.</summary>
@@ -6,10 +8,13 @@ internal static class LoopShape
     /// <summary>Metres round a loop given by its distances from the centre.</summary>
     public static float Length(float[] radius)
     {
-        float total = 0f;
+        var points = new Vector3[radius.Length];
         for (int i = 0; i < radius.Length; i++)
-            total += Vector2.Distance(Point(i, radius.Length, radius[i]), Point((i + 1) % radius.Length, radius.Length, radius[(i + 1) % radius.Length]));
-        return total;
+        {
+            var p = Point(i, radius.Length, radius[i]);
+            points[i] = new Vector3(p.X, 0f, p.Y);
+        }
+        return CurvePath.Straight(points, closed: true).Length;
     }
 
     /// <summary>Nodes on a loop of this length: every <paramref name="spacing"/> metres of its 2.5 m samples.</summary>

@@ -28,17 +28,17 @@ public static class RaceCircuits
         var builder = new CircuitBuilder(root, look, line);
         builder.Build();
 
-        var path = root.Add(new CircuitPath { TrackWidth = TrackWidth });
         var graph = new RoadGraph();
         var loop = builder.LoopPoints(PointSpacing);
+        var world = new List<Vector3>(loop.Count);
         for (int i = 0; i < loop.Count; i++)
         {
-            var world = root.Transform.TransformPoint(loop[i]);
-            path.Points.Add(world);
-            graph.AddNode($"R{which}_{i:00}", world);
+            world.Add(root.Transform.TransformPoint(loop[i]));
+            graph.AddNode($"R{which}_{i:00}", world[i]);
             if (i > 0) graph.AddEdge(i - 1, i, TrackWidth);
         }
         graph.AddEdge(loop.Count - 1, 0, TrackWidth);
+        var path = root.Add(new CircuitPath { TrackWidth = TrackWidth, Line = CurvePath.Straight(world, closed: true) });
         foreach (var (pos, yaw) in builder.Grid(4))
             path.StartGrid.Add(new StartPose(root.Transform.TransformPoint(pos), root.Transform.Rotation * Euler.ToQuaternion(0f, yaw, 0f)));
         root.Add(new RoadNetwork { Graph = graph });

@@ -1,3 +1,5 @@
+using Coachline.Kit.Paths;
+
 namespace Coachline.Game.Scenes.Environments;
 
 /// <summary>A road's centre line sampled every few metres, with the heights of its finished surface.</summary>
@@ -18,23 +20,17 @@ internal sealed class RoadLine
     public static RoadLine Resample(IReadOnlyList<Vector2> dense, float step, bool closed)
     {
         var line = new RoadLine { Closed = closed };
-        float total = 0f;
-        var lengths = new float[dense.Count];
-        for (int i = 1; i < dense.Count; i++) lengths[i] = total += Vector2.Distance(dense[i - 1], dense[i]);
-        if (closed) total += Vector2.Distance(dense[^1], dense[0]);
+        var ground = new Vector3[dense.Count];
+        for (int i = 0; i < dense.Count; i++) ground[i] = new Vector3(dense[i].X, 0f, dense[i].Y);
+        var path = CurvePath.Straight(ground, closed);
+        float total = path.Length;
         int n = Math.Max(2, (int)MathF.Round(total / step));
+        // A closed line's last point stops one step short of its first; an open one ends on its last.
         float s = closed ? total / n : total / (n - 1);
-        int seg = 0;
-        for (int k = 0; k < (closed ? n : n); k++)
+        for (int k = 0; k < n; k++)
         {
-            float want = k * s;
-            while (seg + 1 < dense.Count && lengths[seg + 1] < want) seg++;
-            Vector2 a = dense[seg], b = seg + 1 < dense.Count ? dense[seg + 1] : dense[0];
-            float segLen = Vector2.Distance(a, b);
-            float t = segLen < 1e-5f ? 0f : Math.Clamp((want - lengths[seg]) / segLen, 0f, 1f);
-            var p = Vector2.Lerp(a, b, t);
-            line.Points.Add(new Vector3(p.X, 0f, p.Y));
-            line.Along.Add(want);
+            line.Points.Add(path.PointAt(k * s));
+            line.Along.Add(k * s);
         }
         return line;
     }
