@@ -151,7 +151,7 @@ public sealed class DesktopHost
             if (auto != null && (outcome = auto.Outcome) != RunOutcome.Playing) break;
         }
         Log.Info($"host: autoplay ran {frames} frames ({frames * step:0} s of game time)");
-        int balance = runtime.Settings.GetInt(StoredKeys.HighestCoins);
+        int balance = StoredValues.Coins(runtime.Settings);
         switch (outcome)
         {
             case RunOutcome.Complete:

@@ -57,7 +57,7 @@ public sealed class BusSelection : Component
     /// <summary>Steps the display by <paramref name="CurrentIndex"/>, wrapping round the list both ways.</summary>
     public void SetBus(int CurrentIndex)
     {
-        Coins = Settings.GetInt(StoredKeys.HighestCoins, 0);
+        Coins = StoredValues.Coins();
         if (TempBusIndex < price.Count && TempBusIndex < Buy.Count && Coins >= price[TempBusIndex])
             Buy[TempBusIndex].Interactable = true;
 
@@ -96,11 +96,10 @@ public sealed class BusSelection : Component
 
     public void BuyBus()
     {
-        int balance = Settings.GetInt(StoredKeys.HighestCoins, 0);
+        int balance = StoredValues.Coins();
         if (TempBusIndex < price.Count && balance >= price[TempBusIndex])
         {
-            Coins = balance - price[TempBusIndex];
-            Settings.SetInt(StoredKeys.HighestCoins, Coins);
+            Coins = StoredValues.SetCoins((long)balance - price[TempBusIndex]);
             Settings.SetInt(StoredKeys.BuyLock(TempBusIndex), 1);
         }
         UnlockBuses();
@@ -138,7 +137,7 @@ public sealed class BusSelection : Component
         {
             menu.AddCoins(FreeCoins);
             menu.RefreshCoins();
-            Coins = Settings.GetInt(StoredKeys.HighestCoins, 0);
+            Coins = StoredValues.Coins();
             menu.FreeCoinsPanel?.SetActive(false);
         }
         AdsManager.Instance?.HideMRECsBanner();
@@ -146,14 +145,13 @@ public sealed class BusSelection : Component
 
     private void Upgrade(int threshold, int cost, Image? bar)
     {
-        int balance = Settings.GetInt(StoredKeys.HighestCoins, 0);
+        int balance = StoredValues.Coins();
         if (threshold >= price.Count || balance < price[threshold])
         {
             FreeCoinsPanel?.SetActive(true);
             return;
         }
-        Coins = balance - cost;
-        Settings.SetInt(StoredKeys.HighestCoins, Coins);
+        Coins = StoredValues.SetCoins((long)balance - cost);
         // Shown for this visit only: the next browse sets the bars back to the bus's own values.
         if (bar != null) bar.FillAmount = MathF.Min(1f, bar.FillAmount + UpgradeStep);
     }

@@ -14,6 +14,6 @@ public sealed class CoinBalanceText : Component
 
     protected override void OnFrame()
     {
-        if (_text != null) _text.Value = Settings.GetInt(StoredKeys.HighestCoins).ToString(CultureInfo.InvariantCulture);
+        if (_text != null) _text.Value = StoredValues.Coins().ToString(CultureInfo.InvariantCulture);
     }
 }
