@@ -81,6 +81,7 @@ public static class MainMenuScene
         LockedLevelOffer(canvas, menu, "LevelLockedPanel2", menu.levelbuttons2, "Trail", menu.CheckLock2, menu.LevelunlockRewarded2);
         LockedLevelOffer(canvas, menu, "LevelLockedPanel3", menu.levelbuttons3, "Race", menu.CheckLock3, menu.LevelunlockRewarded3);
         Overlays(overlays, menu);
+        SettingsNotice.Add(scene);
     }
 
     /// <summary>The ground, sun, camera and the parked display bus; returns the bus's exhaust smoke.</summary>
