@@ -89,6 +89,7 @@ public sealed class DesktopHost
         Coachline.Kit.SdkEnvironment.DataFolder = dataDir; // analytics.jsonl and attribution.jsonl go beside the settings
         try
         {
+            if (_options.SaveTrial) return SaveTrial.Run(settings, _options.Frames);
             return _options.Headless ? RunHeadless(settings, dataDir) : RunWindow(settings, dataDir);
         }
         finally
