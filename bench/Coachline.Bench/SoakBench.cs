@@ -26,12 +26,14 @@ public sealed class SoakBench : IBenchmark
     public void Run(string[] args)
     {
         int last = args.Length > 0 && int.TryParse(args[0], out int l) ? Math.Clamp(l, 0, LevelCatalog.LastLevel) : LevelCatalog.LastLevel;
+        // More rounds tell a leak (growing every round) from buffers still filling (growing less and less).
+        int rounds = args.Length > 1 && int.TryParse(args[1], out int r) ? Math.Max(2, r) : 2;
         var host = new HeadlessHost(online: true, rethrowErrors: false);
         GameScenes.Register(host);
         host.Load(SceneIndex.Splash);
         host.RunUntil(() => host.Runtime.Scenes.ActiveIndex == SceneIndex.MainMenu, 60f);
-        var heaps = new long[2];
-        for (int round = 0; round < 2; round++)
+        var heaps = new long[rounds];
+        for (int round = 0; round < rounds; round++)
         {
             var clock = Stopwatch.StartNew();
             int complete = 0, failed = 0, neither = 0;
@@ -85,6 +87,7 @@ public sealed class SoakBench : IBenchmark
     {
         for (int i = 0; i < 3; i++)
         {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
         }

@@ -95,6 +95,7 @@ public sealed class DesktopHost
         using var signals = _signals = new CloseSignal();
         try
         {
+            if (_options.SaveTrial) return SaveTrial.Run(settings, _options.Frames);
             return _options.Headless ? RunHeadless(settings, dataDir) : RunWindow(settings, dataDir);
         }
         finally
@@ -160,7 +161,7 @@ public sealed class DesktopHost
             if (auto != null && (outcome = auto.Outcome) != RunOutcome.Playing) break;
         }
         Log.Info($"host: autoplay ran {frames} frames ({frames * step:0} s of game time)");
-        int balance = runtime.Settings.GetInt(StoredKeys.HighestCoins);
+        int balance = StoredValues.Coins(runtime.Settings);
         switch (outcome)
         {
             case RunOutcome.Complete:

@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: Coachline.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--window WxH] " +
-        "[--fullscreen] [--offline] [--level N] [--bus B] [--autoplay] [--trace] [--scene N] [--circuit 4|5|6] [--help]";
+        "[--fullscreen] [--offline] [--level N] [--bus B] [--autoplay] [--trace] [--scene N] [--circuit 4|5|6] [--save-trial] [--help]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -36,6 +36,8 @@ public sealed class HostOptions
 
     /// <summary>Prints the play trace (one line per gameplay event) to standard output.</summary>
     public bool Trace { get; private set; }
+    /// <summary>With <see cref="Headless"/>: saves the settings every frame with rising values, for crash trials.</summary>
+    public bool SaveTrial { get; private set; }
 
     /// <summary>With the circuit preview (scene 98): the one circuit to build.</summary>
     public int? Circuit { get; private set; }
@@ -60,6 +62,7 @@ public sealed class HostOptions
                 case "--offline": options.Offline = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--trace": options.Trace = true; break;
+                case "--save-trial": options.SaveTrial = options.Headless = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--frames":
                     {

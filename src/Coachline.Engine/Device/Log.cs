@@ -7,7 +7,7 @@ namespace Coachline.Engine.Device;
 /// </summary>
 public static class Log
 {
-    private const int TailLimit = 1000;
+    private const int TailLimit = 500;
     private static readonly object Gate = new();
     private static readonly Queue<string> TailLines = new();
     private static StreamWriter? _file;

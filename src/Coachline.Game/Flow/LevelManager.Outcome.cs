@@ -125,7 +125,7 @@ public sealed partial class LevelManager
         SilenceBus();
         if (PlayerVehicle != null) PlayerVehicle.ControlsEnabled = false;
 
-        var done = LevelCatalog.CompleteEvent(Settings.GetInt(StoredKeys.Mode), currentLevel);
+        var done = LevelCatalog.CompleteEvent(StoredValues.Mode(levelIndex), currentLevel);
         if (done != null) AdsManager.Instance?.LogEvent(done);
     }
 
@@ -133,12 +133,12 @@ public sealed partial class LevelManager
     private static void CountLevelPlayed()
     {
         int i = levelIndex;
-        if (i <= 18 && Settings.GetInt(StoredKeys.LevelsPlayed) == i)
+        if (i <= 18 && StoredValues.Progress(StoredKeys.LevelsPlayed) == i)
             Settings.SetInt(StoredKeys.LevelsPlayed, i + 1);
-        if (i is >= 20 and <= 38 && Settings.GetInt(StoredKeys.LevelsPlayed2) + 20 == i)
-            Settings.SetInt(StoredKeys.LevelsPlayed2, Settings.GetInt(StoredKeys.LevelsPlayed2) + 1);
-        if (i >= LevelCatalog.FirstRacingLevel && Settings.GetInt(StoredKeys.LevelsPlayed3) + 41 == i)
-            Settings.SetInt(StoredKeys.LevelsPlayed3, Settings.GetInt(StoredKeys.LevelsPlayed3) + 1);
+        if (i is >= 20 and <= 38 && StoredValues.Progress(StoredKeys.LevelsPlayed2) + 20 == i)
+            Settings.SetInt(StoredKeys.LevelsPlayed2, StoredValues.Progress(StoredKeys.LevelsPlayed2) + 1);
+        if (i >= LevelCatalog.FirstRacingLevel && StoredValues.Progress(StoredKeys.LevelsPlayed3) + 41 == i)
+            Settings.SetInt(StoredKeys.LevelsPlayed3, StoredValues.Progress(StoredKeys.LevelsPlayed3) + 1);
     }
 
     private void HideBusTemplates()
@@ -188,7 +188,7 @@ public sealed partial class LevelManager
         AudioListener.Volume = 0f;
         HideBusTemplates();
         SilenceBus();
-        var failed = LevelCatalog.FailEvent(Settings.GetInt(StoredKeys.Mode), currentLevel);
+        var failed = LevelCatalog.FailEvent(StoredValues.Mode(levelIndex), currentLevel);
         if (failed != null) AdsManager.Instance?.LogEvent(failed);
         ShowAds();
     }
@@ -285,7 +285,7 @@ public sealed partial class LevelManager
             return;
         }
         levelIndex++;
-        Settings.SetInt(StoredKeys.LevelSelected, Settings.GetInt(StoredKeys.LevelSelected) + 1);
+        Settings.SetInt(StoredKeys.LevelSelected, StoredValues.LevelSelected() + 1);
         Scene.Load(Scene.ActiveIndex);
     }
 

@@ -125,7 +125,7 @@ public sealed partial class LevelManager : Component
     {
         Instance = this;
         CameraFar = levelIndex is >= 19 and <= 39 ? 300 : 250;
-        currentLevel = Settings.GetInt(StoredKeys.LevelSelected);
+        currentLevel = StoredValues.LevelSelected();
         AdsManager.Instance?.HideMRECsBanner();
         SetLevel();
     }
@@ -164,7 +164,7 @@ public sealed partial class LevelManager : Component
                 if (time_counter != null) time_counter.timeRemaining = 120f;
                 break;
         }
-        var start = LevelCatalog.StartEvent(Settings.GetInt(StoredKeys.Mode), currentLevel);
+        var start = LevelCatalog.StartEvent(StoredValues.Mode(levelIndex), currentLevel);
         if (start != null) AdsManager.Instance?.LogEvent(start);
     }
 
@@ -209,8 +209,8 @@ public sealed partial class LevelManager : Component
         // camera takes the second place in the cycle.
         if (PlayerBus != null) Director?.FollowBus(PlayerBus, PlayerBus.GetComponent<Passengers>()?.InteriorCam);
 
-        if (Music != null) Music.Volume = Settings.GetFloat(StoredKeys.MusicVolume, 1f);
-        AudioListener.Volume = Settings.GetFloat(StoredKeys.SoundVolume, 1f);
+        if (Music != null) Music.Volume = StoredValues.Volume(StoredKeys.MusicVolume, 1f);
+        AudioListener.Volume = StoredValues.Volume(StoredKeys.SoundVolume, 1f);
         RefreshCoins();
         Timedetail = SceneObject.FindFirst<TimeCounter>();
 
@@ -257,13 +257,13 @@ public sealed partial class LevelManager : Component
 
     public void AddCoins(int amount)
     {
-        Settings.SetInt(StoredKeys.HighestCoins, Settings.GetInt(StoredKeys.HighestCoins) + amount);
+        StoredValues.AddCoins(amount);
         RefreshCoins();
     }
 
     public void RefreshCoins()
     {
-        if (HighestCoinsText != null) HighestCoinsText.Value = LevelCatalog.Num(Settings.GetInt(StoredKeys.HighestCoins));
+        if (HighestCoinsText != null) HighestCoinsText.Value = LevelCatalog.Num(StoredValues.Coins());
     }
 
     public void Count(int _Passengers)

@@ -24,7 +24,7 @@ public sealed class next : Component
         if (once) return;
         once = true;
         LevelManager.levelIndex++;
-        Settings.SetInt(StoredKeys.LevelSelected, Settings.GetInt(StoredKeys.LevelSelected) + 1);
+        Settings.SetInt(StoredKeys.LevelSelected, StoredValues.LevelSelected() + 1);
         LoadingPanelOnNextbtn?.SetActive(true);
         Time.Scale = 1f;
         CallAfter(5f, NextScene);

@@ -58,7 +58,7 @@ public sealed class BusSelection : Component
     /// <summary>Steps the display by <paramref name="CurrentIndex"/>, wrapping round the list both ways.</summary>
     public void SetBus(int CurrentIndex)
     {
-        Coins = Settings.GetInt(StoredKeys.HighestCoins, 0);
+        Coins = StoredValues.Coins();
         if (TempBusIndex < price.Count && TempBusIndex < Buy.Count && Coins >= price[TempBusIndex])
         {
             MainMenu.instance?.RefreshCoins();
@@ -105,11 +105,10 @@ public sealed class BusSelection : Component
 
     public void BuyBus()
     {
-        int balance = Settings.GetInt(StoredKeys.HighestCoins, 0);
+        int balance = StoredValues.Coins();
         if (TempBusIndex < price.Count && balance >= price[TempBusIndex])
         {
-            Coins = balance - price[TempBusIndex];
-            Settings.SetInt(StoredKeys.HighestCoins, Coins);
+            Coins = StoredValues.SetCoins((long)balance - price[TempBusIndex]);
             MainMenu.instance?.RefreshCoins();
             Settings.SetInt(StoredKeys.BuyLock(TempBusIndex), 1);
         }
@@ -150,7 +149,7 @@ public sealed class BusSelection : Component
         {
             menu.AddCoins(FreeCoins);
             menu.RefreshCoins();
-            Coins = Settings.GetInt(StoredKeys.HighestCoins, 0);
+            Coins = StoredValues.Coins();
             menu.FreeCoinsPanel?.SetActive(false);
         }
         AdsManager.Instance?.HideMRECsBanner();
@@ -158,15 +157,14 @@ public sealed class BusSelection : Component
 
     private void Upgrade(int threshold, int cost, Image? bar)
     {
-        int balance = Settings.GetInt(StoredKeys.HighestCoins, 0);
+        int balance = StoredValues.Coins();
         if (threshold >= price.Count || balance < price[threshold])
         {
             if (threshold < price.Count) Notice?.Show("Not enough coins: this upgrade needs a balance of " + LevelCatalog.Num(price[threshold]));
             MainMenu.instance?.GetFreeCoins();
             return;
         }
-        Coins = balance - cost;
-        Settings.SetInt(StoredKeys.HighestCoins, Coins);
+        Coins = StoredValues.SetCoins((long)balance - cost);
         MainMenu.instance?.RefreshCoins();
         // Shown for this visit only: the next browse sets the bars back to the bus's own values.
         if (bar != null) bar.FillAmount = MathF.Min(1f, bar.FillAmount + UpgradeStep);

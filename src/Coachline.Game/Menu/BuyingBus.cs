@@ -17,7 +17,7 @@ public sealed class BuyingBus : Component
 
     public void OnClickBuy()
     {
-        Coins = Settings.GetInt(StoredKeys.HighestCoins, 0);
+        Coins = StoredValues.Coins();
         if (Buy != null) Buy.Interactable = Coins >= Needed;
     }
 }

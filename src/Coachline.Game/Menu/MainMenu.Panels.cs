@@ -136,7 +136,7 @@ public sealed partial class MainMenu
         }
 
         LevelManager.levelIndex++;
-        Settings.SetInt(StoredKeys.LevelSelected, Settings.GetInt(StoredKeys.LevelSelected) + 1);
+        Settings.SetInt(StoredKeys.LevelSelected, StoredValues.LevelSelected() + 1);
         SelectBus?.Invoke();
         Time.Scale = 1f;
         CallAfter(NextDelay, NextScene);

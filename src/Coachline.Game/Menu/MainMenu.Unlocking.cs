@@ -139,7 +139,7 @@ public sealed partial class MainMenu
         // One press counts once, even if the SDK reports its reward twice: a second report of the ninth video
         // must not pass for the tenth.
         if (once) return;
-        int counted = Settings.GetInt(StoredKeys.CounterToSave);
+        int counted = StoredValues.Counter(StoredKeys.CounterToSave, RemoveAdsVideos);
         if (counted >= RemoveAdsVideos - 1)
         {
             RemoveAdBtnOnMain?.SetActive(false);
@@ -155,14 +155,14 @@ public sealed partial class MainMenu
 
     // ----- video counters ---------------------------------------------------------------------------------
 
-    public void countercheck() => Count(AdsCounter, StoredKeys.CounterToSave, " /10 ");
-    public void countercheck2mode() => Count(AdsCounter3mode, StoredKeys.CounterToSave2Mode, " /8 ");
-    public void countercheck06mode() => Count(AdsCounter06mode, StoredKeys.CounterToSave06Mode, " /6 ");
-    public void countercheck3mode() => Count(AdsCounter4mode, StoredKeys.CounterToSave3Mode, " /12");
+    public void countercheck() => Count(AdsCounter, StoredKeys.CounterToSave, " /10 ", 10);
+    public void countercheck2mode() => Count(AdsCounter3mode, StoredKeys.CounterToSave2Mode, " /8 ", 8);
+    public void countercheck06mode() => Count(AdsCounter06mode, StoredKeys.CounterToSave06Mode, " /6 ", 6);
+    public void countercheck3mode() => Count(AdsCounter4mode, StoredKeys.CounterToSave3Mode, " /12", 12);
 
-    private static void Count(Text? text, string key, string suffix)
+    private static void Count(Text? text, string key, string suffix, int goal)
     {
-        if (text != null) text.Value = LevelCatalog.Num(Settings.GetInt(key)) + suffix;
+        if (text != null) text.Value = LevelCatalog.Num(StoredValues.Counter(key, goal)) + suffix;
     }
 
     private static void OfferVideo(int option) => AdsManager.OfferRewardedVideo(option);

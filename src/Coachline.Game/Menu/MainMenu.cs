@@ -129,10 +129,10 @@ public sealed partial class MainMenu : Component
             Settings.SetInt(StoredKeys.BackToMain, 0);
         }
 
-        AudioListener.Volume = Settings.GetFloat(StoredKeys.SoundVolume, 1f);
+        AudioListener.Volume = StoredValues.Volume(StoredKeys.SoundVolume, 1f);
         if (Music != null)
         {
-            Music.Volume = Settings.GetFloat(StoredKeys.MusicVolume, 1f);
+            Music.Volume = StoredValues.Volume(StoredKeys.MusicVolume, 1f);
             if (BgmSounds.Count > 0)
             {
                 Music.Clip = BgmSounds[_random.Next(BgmSounds.Count)];
@@ -169,12 +169,12 @@ public sealed partial class MainMenu : Component
 
     public void RefreshCoins()
     {
-        if (HighestCoinsText != null) HighestCoinsText.Value = LevelCatalog.Num(Settings.GetInt(StoredKeys.HighestCoins));
+        if (HighestCoinsText != null) HighestCoinsText.Value = LevelCatalog.Num(StoredValues.Coins());
     }
 
     public void AddCoins(int amount)
     {
-        Settings.SetInt(StoredKeys.HighestCoins, Settings.GetInt(StoredKeys.HighestCoins) + amount);
+        StoredValues.AddCoins(amount);
         RefreshCoins();
     }
 
@@ -208,18 +208,18 @@ public sealed partial class MainMenu : Component
 
     public void Award_2xCoinsOnMainSpinner(int sceleFactor)
     {
-        deReward = sceleFactor * Settings.GetInt(StoredKeys.HighestCoins, 100);
+        deReward = StoredValues.ClampCoins((long)sceleFactor * StoredValues.Coins(100));
         if (HighestCoinsText != null) HighestCoinsText.Value = LevelCatalog.Num(deReward);
-        Settings.SetInt(StoredKeys.HighestCoins, deReward);
+        StoredValues.SetCoins(deReward);
     }
 
     // Level lists.
 
     public void RefreshLevels()
     {
-        Refresh(levelbuttons, Settings.GetInt(StoredKeys.LevelsPlayed));
-        Refresh(levelbuttons2, Settings.GetInt(StoredKeys.LevelsPlayed2));
-        Refresh(levelbuttons3, Settings.GetInt(StoredKeys.LevelsPlayed3));
+        Refresh(levelbuttons, StoredValues.Progress(StoredKeys.LevelsPlayed));
+        Refresh(levelbuttons2, StoredValues.Progress(StoredKeys.LevelsPlayed2));
+        Refresh(levelbuttons3, StoredValues.Progress(StoredKeys.LevelsPlayed3));
     }
 
     private static void Refresh(List<Button> buttons, int played)

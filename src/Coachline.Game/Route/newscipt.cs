@@ -250,7 +250,7 @@ public sealed class newscipt : Component
         if (Restart.Instance?.Playbtn is { } b) b.Interactable = true;
     }
 
-    private static float StoredMusic() => Settings.GetFloat(StoredKeys.MusicVolume, 1f);
+    private static float StoredMusic() => StoredValues.Volume(StoredKeys.MusicVolume, 1f);
 
     private static void SetMusic(float volume)
     {

@@ -76,6 +76,7 @@ public static class MainMenuScene
         MenuDialogs.RemoveAds(canvas, menu);
         MenuLevelLists.LockedOffers(canvas, menu);
         Overlays(overlays, menu);
+        SettingsNotice.Add(scene);
     }
 
     /// <summary>The ground, sun, camera and the stand of the parked display bus.</summary>

@@ -17,7 +17,7 @@ public sealed class AttributionSdk
 
     private readonly object _gate = new();
     /// <summary>How many of the latest records stay in memory; the file keeps them all.</summary>
-    public const int KeptInMemory = 1000;
+    public const int KeptInMemory = 500;
 
     private readonly RecordRing<TrackedAdRevenue> _records = new(KeptInMemory);
 
