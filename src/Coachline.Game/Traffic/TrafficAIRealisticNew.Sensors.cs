@@ -18,10 +18,11 @@ public sealed partial class TrafficAIRealisticNew
     /// <summary>The marker of the waypoint the car is heading for, if it has one.</summary>
     public WayPoint? CurrentMark => (uint)wayPointNumber < (uint)_marks.Length ? _marks[wayPointNumber] : null;
 
+    /// <summary>Sets or clears <c>trafficStop</c> when the reason comes or goes, so a switch set from elsewhere stays.</summary>
     internal void SetHold(TrafficHold hold)
     {
+        if ((hold == TrafficHold.None) != (Hold == TrafficHold.None)) trafficStop = hold != TrafficHold.None;
         Hold = hold;
-        trafficStop = hold != TrafficHold.None;
     }
 
     /// <summary>A hit by the bus: the contact itself pushes the car; this reports it, once per knock.</summary>

@@ -9,7 +9,8 @@ namespace Coachline.Game.Traffic;
 /// </summary>
 public sealed class TrafficBrakeZone : Component
 {
-    private readonly List<TrafficAIRealisticNew> _inside = new(4);
+    // By collider: a car switched off inside has lost its body by the time its exit arrives.
+    private readonly List<(Collider Hull, TrafficAIRealisticNew Car)> _inside = new(4);
 
     public int Count => _inside.Count;
 
@@ -17,25 +18,29 @@ public sealed class TrafficBrakeZone : Component
     public bool OccupiedBesides(TrafficAIRealisticNew car)
     {
         for (int i = 0; i < _inside.Count; i++)
-            if (_inside[i] != car) return true;
+            if (_inside[i].Car != car) return true;
         return false;
     }
 
-    public bool Contains(TrafficAIRealisticNew car) => _inside.Contains(car);
+    public bool Contains(TrafficAIRealisticNew car)
+    {
+        for (int i = 0; i < _inside.Count; i++)
+            if (_inside[i].Car == car) return true;
+        return false;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Driver(other) is { } car && !_inside.Contains(car)) _inside.Add(car);
+        if (other.IsTrigger || !Tags.Has(other, Tags.Vehicle)) return;
+        if (other.AttachedBody?.GetComponent<TrafficAIRealisticNew>() is not { } car) return;
+        for (int i = 0; i < _inside.Count; i++)
+            if (_inside[i].Hull == other) return;
+        _inside.Add((other, car));
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (Driver(other) is { } car) _inside.Remove(car);
-    }
-
-    private static TrafficAIRealisticNew? Driver(Collider other)
-    {
-        if (other.IsTrigger || !Tags.Has(other, Tags.Vehicle)) return null;
-        return other.AttachedBody?.GetComponent<TrafficAIRealisticNew>();
+        for (int i = _inside.Count - 1; i >= 0; i--)
+            if (_inside[i].Hull == other) _inside.RemoveAt(i);
     }
 }
