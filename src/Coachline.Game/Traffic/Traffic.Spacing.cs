@@ -17,6 +17,9 @@ public sealed partial class Traffic
     private int[] _next = new int[64];
     private int _gridFrame = -1;
 
+    /// <summary>Half the bus's length and width, for seeing it whole; a city bus unless measured.</summary>
+    public float FocusHalfLength = 6f, FocusHalfWidth = 1.3f;
+
     private static int CellOf(float v) => (int)MathF.Floor(v / Cell);
 
     private static int Slot(int cx, int cz) => (((cx % Cells) + Cells) % Cells) * Cells + (((cz % Cells) + Cells) % Cells);
@@ -69,7 +72,7 @@ public sealed partial class Traffic
         if (Focus != null && Focus.Object.ActiveInHierarchy)
         {
             // The bus is always given way to, whichever way it faces: it never waits for a crossing car.
-            if (InPath(pos, fwd, right, me, Focus.Position, 1.3f, 6.5f, gap)) return true;
+            if (InPath(pos, fwd, right, me, Focus.Position, Focus.Forward, FocusHalfWidth, FocusHalfLength, gap)) return true;
         }
 
         int cx = CellOf(pos.X), cz = CellOf(pos.Z);
@@ -87,20 +90,55 @@ public sealed partial class Traffic
                     float facing = Vector3.Dot(fwd, Flat(ot.Forward));
                     if (facing < -0.7f) continue; // oncoming: the other lane
                     if (facing < 0.7f && i < self) continue; // crossing: the car that joined first goes
-                    if (InPath(pos, fwd, right, me, ot.Position, other.HalfWidth, other.HalfLength, gap)) return true;
+                    if (InPath(pos, fwd, right, me, ot.Position, ot.Forward, other.HalfWidth, other.HalfLength, gap)) return true;
                 }
             }
         return false;
     }
 
-    private static bool InPath(Vector3 pos, Vector3 fwd, Vector3 right, CarParts me, Vector3 other, float otherHalfWidth,
-        float otherHalfLength, float gap)
+    /// <summary>
+    /// Metres from the nose of a vehicle (the bus) to the nearest simulated car in its lane ahead that it should
+    /// wait for, or +∞.
+    /// </summary>
+    public float FreeAhead(Transform vehicle, float halfLength, float halfWidth, float look)
+    {
+        var pos = vehicle.Position;
+        var fwd = Flat(vehicle.Forward);
+        var right = new Vector3(fwd.Z, 0f, -fwd.X);
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            var p = _parts[i];
+            if (p.Mode != TrafficMode.Physics || !p.Driver.Object.ActiveInHierarchy) continue;
+            var t = p.Driver.Transform;
+            var rel = t.Position - pos;
+            float ahead = Vector3.Dot(rel, fwd);
+            if (ahead <= 0f || ahead > look + halfLength) continue;
+            if (MathF.Abs(Vector3.Dot(rel, right)) > halfWidth + p.HalfWidth * 0.6f + 0.3f) continue;
+            float facing = Vector3.Dot(fwd, Flat(t.Forward));
+            if (facing < -0.7f) continue; // oncoming, in its own lane
+            if (facing < 0.7f && p.Driver.Hold == TrafficHold.Gap) continue; // crossing, and waiting for us
+            best = MathF.Min(best, MathF.Max(0f, ahead - halfLength - p.HalfLength));
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Whether a box (centre, forward, half sizes) lies in the lane ahead of a car closer than
+    /// <paramref name="gap"/> to its nose; the box's turn counts, so a bus swinging across is seen whole.
+    /// </summary>
+    private static bool InPath(Vector3 pos, Vector3 fwd, Vector3 right, CarParts me, Vector3 other, Vector3 otherForward,
+        float otherHalfWidth, float otherHalfLength, float gap)
     {
         var rel = other - pos;
+        var of = Flat(otherForward);
+        var or = new Vector3(of.Z, 0f, -of.X);
+        float alongReach = MathF.Abs(Vector3.Dot(of, fwd)) * otherHalfLength + MathF.Abs(Vector3.Dot(or, fwd)) * otherHalfWidth;
+        float sideReach = MathF.Abs(Vector3.Dot(of, right)) * otherHalfLength + MathF.Abs(Vector3.Dot(or, right)) * otherHalfWidth;
         float ahead = Vector3.Dot(rel, fwd);
-        if (ahead <= 0f || ahead > LookAhead + otherHalfLength) return false;
-        if (MathF.Abs(Vector3.Dot(rel, right)) > me.HalfWidth + otherHalfWidth * 0.6f + 0.4f) return false;
-        return ahead - me.HalfLength - otherHalfLength < gap;
+        if (ahead + alongReach <= me.HalfLength || ahead - alongReach > LookAhead) return false;
+        if (MathF.Abs(Vector3.Dot(rel, right)) - sideReach > me.HalfWidth + 0.4f) return false;
+        return ahead - alongReach - me.HalfLength < gap;
     }
 
     private static Vector3 Flat(Vector3 v)

@@ -27,6 +27,11 @@ public sealed partial class Traffic : Component, ISceneService
     /// <summary>Raised when the bus hits a car: the camera's shake hangs here once the cameras have one.</summary>
     public event Action<TrafficAIRealisticNew>? BusCrashed;
 
+    /// <summary>The traffic created last: the loaded environment's, which the bus's autopilot looks ahead through.</summary>
+    [ClassWide] private static Traffic? _active;
+
+    public static Traffic? Active => _active;
+
     private readonly List<TrafficAIRealisticNew> _cars = new();
     private readonly List<CarParts> _parts = new();
 
@@ -35,7 +40,16 @@ public sealed partial class Traffic : Component, ISceneService
     /// <summary>How many cars are on physics now (the rest slide on their loops).</summary>
     public int SimulatedCount { get; private set; }
 
-    protected override void OnCreated() => TrafficDefaults.WriteOnFreshInstall();
+    protected override void OnCreated()
+    {
+        _active = this;
+        TrafficDefaults.WriteOnFreshInstall();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(_active, this)) _active = null;
+    }
 
     protected override void OnStart()
     {
@@ -46,6 +60,20 @@ public sealed partial class Traffic : Component, ISceneService
             case 0: Trafficcars.SetActive(false); break;
         }
         if (Trafficcars.ActiveSelf) PlayTrace.Write("traffic", $"cars {Trafficcars.Transform.ChildCount}");
+    }
+
+    /// <summary>Makes <paramref name="vehicle"/> the focus, measured by its largest solid box.</summary>
+    public void Follow(SceneObject vehicle)
+    {
+        Focus = vehicle.Transform;
+        float biggest = 0f;
+        foreach (var box in vehicle.GetComponentsInChildren<Coachline.Engine.Physics.BoxCollider>())
+        {
+            if (box.IsTrigger || box.Size.X * box.Size.Z <= biggest) continue;
+            biggest = box.Size.X * box.Size.Z;
+            FocusHalfLength = box.Size.Z * 0.5f;
+            FocusHalfWidth = box.Size.X * 0.5f;
+        }
     }
 
     internal void Join(TrafficAIRealisticNew car)
@@ -66,7 +94,7 @@ public sealed partial class Traffic : Component, ISceneService
 
     protected override void OnFrame()
     {
-        Focus ??= LevelManager.Instance?.PlayerVehicle?.Transform;
+        if (Focus == null && LevelManager.Instance?.PlayerVehicle is { } bus) Follow(bus.Object);
         BuildGrid();
         if (Focus == null) return;
         UpdateModes(Focus.Position);

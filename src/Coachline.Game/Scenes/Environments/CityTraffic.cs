@@ -12,7 +12,7 @@ public static class CityTraffic
     private const float Lane = CityEnvironment.RoadWidth * 0.25f;
     private const float LegSpacing = 26f;
     private const float JunctionClear = 10f; // from a junction's centre to the first and last point of a street
-    private const int CapacityAtFull = 48;
+    private const int CapacityAtFull = 120;
 
     public static TrafficPlan Plan()
     {
