@@ -8,7 +8,6 @@ internal sealed class CarParts
     public readonly TrafficAIRealisticNew Driver;
     public readonly Body? Body;
     public readonly Collider[] Colliders;
-    public readonly Wheel[] Wheels;
     public readonly float HalfLength, HalfWidth;
     public TrafficMode Mode = TrafficMode.Physics;
     public float Pending; // game seconds of kinematic travel not yet applied
@@ -18,7 +17,6 @@ internal sealed class CarParts
         Driver = driver;
         Body = driver.Body;
         Colliders = driver.Object.GetComponentsInChildren<Collider>().ToArray();
-        Wheels = driver.Object.GetComponentsInChildren<Wheel>().ToArray();
         var size = new Vector3(1.8f, 1.5f, 4.2f);
         foreach (var c in Colliders)
             if (!c.IsTrigger && c is BoxCollider box) size = box.Size;

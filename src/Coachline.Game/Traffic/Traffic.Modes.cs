@@ -1,7 +1,8 @@
 namespace Coachline.Game.Traffic;
 
 /// <summary>
-/// Far from the bus a car needs no physics: its body, colliders, wheels and driver are switched off and it slides
+/// Far from the bus a car needs no physics: its body, colliders and driver are switched off, its wheels left on and
+/// idle without a body (a wheel switched back on looks its body up again, which makes garbage), and it slides
 /// along its loop at a steady pace, a quarter of the far cars each frame. Back within <see cref="NearRadius"/> it
 /// drives on its wheels again from where it is.
 /// </summary>
@@ -38,8 +39,8 @@ public sealed partial class Traffic
         {
             // Colliders before the body, or for a moment they would count as scenery.
             foreach (var c in p.Colliders) c.Enabled = false;
-            foreach (var w in p.Wheels) w.Enabled = false;
             if (p.Body != null) p.Body.Enabled = false;
+            car.Mode = TrafficMode.Kinematic;
             car.Enabled = false;
             car.ClearSides();
             car.SetHold(TrafficHold.None);
@@ -56,8 +57,8 @@ public sealed partial class Traffic
                 p.Body.Enabled = true;
                 p.Body.Velocity = car.Transform.Forward * (car.topSpeed * KinematicPace);
             }
-            foreach (var w in p.Wheels) w.Enabled = true;
             foreach (var c in p.Colliders) c.Enabled = true;
+            car.Mode = TrafficMode.Physics;
             car.Enabled = true;
             SimulatedCount++;
         }

@@ -59,8 +59,8 @@ public sealed partial class Traffic
 
     private bool BlockedAhead(TrafficAIRealisticNew car)
     {
-        int self = _cars.IndexOf(car);
-        if (self < 0) return false;
+        int self = car.TrafficIndex;
+        if ((uint)self >= (uint)_parts.Count || _parts[self].Driver != car) return false;
         var me = _parts[self];
         var t = car.Transform;
         var pos = t.Position;

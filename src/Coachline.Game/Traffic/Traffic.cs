@@ -79,6 +79,7 @@ public sealed partial class Traffic : Component, ISceneService
     internal void Join(TrafficAIRealisticNew car)
     {
         if (_cars.Contains(car)) return;
+        car.TrafficIndex = _cars.Count;
         _cars.Add(car);
         _parts.Add(new CarParts(car));
         SimulatedCount++;

@@ -12,6 +12,12 @@ public sealed partial class TrafficAIRealisticNew
 
     private float _lastCrash = float.NegativeInfinity;
 
+    /// <summary>
+    /// Writes each side entry's offsets ("X=", "Z=") to the log. Off unless asked for: in busy traffic it is a line
+    /// for every car that passes another, and a string made every few frames.
+    /// </summary>
+    [ClassWide] public static bool LogSides;
+
     /// <summary>Why <c>trafficStop</c> is set, as the car's traffic decided this frame.</summary>
     public TrafficHold Hold { get; private set; }
 
@@ -49,7 +55,7 @@ public sealed partial class TrafficAIRealisticNew
         {
             var offset = Transform.Position - wayPoints[currentPointNumber % wayPoints.Length].Position;
             float x = offset.X, z = offset.Z;
-            Log.Info($"traffic {Name}: X={x:0.##} Z={z:0.##}");
+            if (LogSides) Log.Info($"traffic {Name}: X={x:0.##} Z={z:0.##}");
             float ax = MathF.Abs(x), az = MathF.Abs(z);
             if (az > ax) CrossingPos = new Vector3((z > 0) == IsLeft ? -CrossingDistance : CrossingDistance, 0f, 0f);
             else if (ax > az) CrossingPos = new Vector3(0f, 0f, (x > 0) == IsLeft ? CrossingDistance : -CrossingDistance);

@@ -53,6 +53,12 @@ public sealed partial class TrafficAIRealisticNew : Component
 
     public Body? Body => _body ??= GetComponent<Body>();
 
+    /// <summary>Kinematic while its traffic slides it along the loop far from the bus; the driver then does nothing.</summary>
+    public TrafficMode Mode { get; internal set; }
+
+    /// <summary>This car's place among its traffic's cars.</summary>
+    internal int TrafficIndex { get; set; } = -1;
+
     /// <summary>Where the car is heading this frame: the waypoint, or its own displaced copy of it while swerving.</summary>
     public Vector3 Target { get; private set; }
 
@@ -85,14 +91,21 @@ public sealed partial class TrafficAIRealisticNew : Component
 
     protected override void OnFrame()
     {
+        if (Mode == TrafficMode.Kinematic) return;
         RunBlinker();
         if (wayPoints.Length < 2 || Body is not { } body) return;
         StateController(body);
     }
 
-    protected override void OnPhysicsStep() => VehicleMovements();
+    protected override void OnPhysicsStep()
+    {
+        if (Mode == TrafficMode.Physics) VehicleMovements();
+    }
 
-    protected override void OnLateFrame() => WheelVisualMovements();
+    protected override void OnLateFrame()
+    {
+        if (Mode == TrafficMode.Physics) WheelVisualMovements();
+    }
 
     private void StateController(Body body)
     {

@@ -15,6 +15,9 @@ public static class TrafficBuilder
     private const float ClearOfStart = 40f;
     private const float PreviewDensity = 0.6f;
 
+    /// <summary>When set, the number of cars every environment gets, whatever its level says (benchmarks).</summary>
+    [ClassWide] public static int? CarsOverride;
+
     private static readonly Lazy<AudioClip> Crash = new(() => ClipFactory.Noise("car-crash", 0.7f, 0.5f, smoothing: 0.35f, decay: 5f, seed: 31));
 
     /// <summary>
@@ -32,7 +35,7 @@ public static class TrafficBuilder
             if (row?.Start is { } place && RoadGraphs.For(environment) is { } graph)
                 start = new PlaceResolver(graph).Resolve(row, "start", place).Position;
         }
-        return Build(scene, parent, plan, plan.CarsFor(density), start);
+        return Build(scene, parent, plan, CarsOverride ?? plan.CarsFor(density), start);
     }
 
     public static Traffic Build(Scene scene, SceneObject parent, TrafficPlan plan, int cars, Vector3? keepClear = null)

@@ -130,7 +130,7 @@ public class TrafficSceneTests
         });
         var car = rig.Car;
         rig.Host.RunFor(1f);
-        Assert.False(car.Enabled);
+        Assert.Equal(TrafficMode.Kinematic, car.Mode);
         Assert.False(car.Body!.Enabled);
         Assert.Equal(0, rig.Traffic.SimulatedCount);
         int start = car.wayPointNumber;
@@ -140,7 +140,7 @@ public class TrafficSceneTests
 
         focus.Transform.Position = car.Transform.Position;
         rig.Host.RunFor(0.2f);
-        Assert.True(car.Enabled && car.Body.Enabled);
+        Assert.True(car.Mode == TrafficMode.Physics && car.Body.Enabled);
         Assert.Equal(1, rig.Traffic.SimulatedCount);
     }
 }
