@@ -2,6 +2,7 @@ using Coachline.Engine.Settings;
 using Coachline.Engine.Ui;
 using Coachline.Game.Content;
 using Coachline.Game.Flow;
+using Coachline.Game.Traffic;
 using Coachline.Kit.Navigation;
 using Coachline.Kit.Paths;
 using Coachline.Kit.Vehicles;
@@ -83,6 +84,7 @@ public sealed class RouteAutopilot : Component
         driver.LaneOffset = offset;
         driver.SetPath(line);
         driver.StopPoints = stops;
+        driver.Obstacles = new TrafficObstacles();
         Driver = driver;
         _ = lm;
     }

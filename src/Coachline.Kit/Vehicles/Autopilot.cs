@@ -51,6 +51,12 @@ public sealed class Autopilot : Component
     /// <summary>Metres past a bend's point before its speed limit is lifted.</summary>
     public float BusLengthMetres = 10f;
 
+    /// <summary>Something that says how much road is free ahead (traffic); none means the road is always free.</summary>
+    public IObstacleSensor? Obstacles;
+
+    /// <summary>Metres the autopilot stops short of what is ahead.</summary>
+    public float StandOffMetres = 3f;
+
     private CurvePath _path = CurvePath.Straight(Array.Empty<Vector3>());
     private Vector3[] _points = Array.Empty<Vector3>();
     private float[] _s = Array.Empty<float>();     // arc length at each point
@@ -275,6 +281,7 @@ public sealed class Autopilot : Component
 
         // The target a moment ahead, so the brakes come on as the planned slowing begins rather than after it.
         float target = TargetSpeed(remaining, MathF.Max(0f, speed) * 0.6f);
+        target = MathF.Min(target, ObstacleSpeed(vehicle));
         // At full lock the bend is tighter than planned: hold the speed rather than widen it.
         if (MathF.Abs(steer) > 0.95f) target = MathF.Min(target, MathF.Max(MathF.Abs(speed), MinCornerKmh / KmhPerMs));
         TargetKmh = target * KmhPerMs;
@@ -348,6 +355,15 @@ public sealed class Autopilot : Component
         if (local.Z < 0f) angle = MathF.Sign(local.X) * 90f; // the goal is behind: turn hard toward it
         float limit = vehicle.SteerLimit(MathF.Abs(vehicle.SpeedKmh));
         return limit <= 0f ? 0f : Math.Clamp(angle / limit, -1f, 1f);
+    }
+
+    /// <summary>m/s that still stops <see cref="StandOffMetres"/> short of what is ahead in the lane.</summary>
+    private float ObstacleSpeed(VehicleController vehicle)
+    {
+        if (Obstacles == null) return float.PositiveInfinity;
+        float free = Obstacles.ClearAhead(vehicle) - StandOffMetres;
+        if (float.IsPositiveInfinity(free)) return free;
+        return free <= 0f ? 0f : MathF.Sqrt(2f * Deceleration * free);
     }
 
     /// <summary>m/s: cruise, capped by every corner, stop and the end ahead given room to slow down.</summary>

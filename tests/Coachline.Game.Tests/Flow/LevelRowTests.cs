@@ -59,7 +59,7 @@ public class LevelRowTests
     public void New_fields_default_to_todays_world_and_are_checked()
     {
         var row = LevelCatalog.Row(0)!;
-        Assert.Equal((LevelWeather.Clear, LevelTimeOfDay.Day, 0f), (row.Weather, row.TimeOfDay, row.Traffic));
+        Assert.Equal((LevelWeather.Clear, LevelTimeOfDay.Day, 0.25f), (row.Weather, row.TimeOfDay, row.Traffic));
         Assert.Empty(row.Events);
         Assert.Equal(LevelWeather.Storm, LevelCatalog.Row(32)!.Weather);
     }

@@ -39,7 +39,7 @@ public class EnvironmentTests
         Assert.True(graph.NodeCount >= 20, $"only {graph.NodeCount} road nodes");
         Assert.Equal(graph.NodeCount, graph.ReachableCount());
 
-        // Nothing solid stands in any road: spheres a bus high, nearly the road's half width, every 4 m.
+        // No scenery stands in any road (traffic does, and moves): spheres a bus high, nearly the road's half width, every 4 m.
         var hits = new List<Collider>();
         foreach (var e in graph.Edges)
         {
@@ -49,8 +49,8 @@ public class EnvironmentTests
             for (int s = 0; s <= steps; s++)
             {
                 var p = Vector3.Lerp(a, b, s / (float)steps) + new Vector3(0f, 1.6f, 0f);
-                if (physics.OverlapSphere(p, e.Width * 0.5f - 1f, hits) > 0)
-                    Assert.Fail($"{hits[0].Object.Name} stands in the road {graph[e.A].Id}–{graph[e.B].Id} at {p}");
+                if (physics.OverlapSphere(p, e.Width * 0.5f - 1f, hits) > 0 && hits.Find(h => h.AttachedBody == null) is { } still)
+                    Assert.Fail($"{still.Object.Name} stands in the road {graph[e.A].Id}–{graph[e.B].Id} at {p}");
             }
         }
     }

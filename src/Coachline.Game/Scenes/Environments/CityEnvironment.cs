@@ -1,6 +1,7 @@
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
+using Coachline.Game.Traffic;
 using Coachline.Kit.Navigation;
 
 namespace Coachline.Game.Scenes.Environments;
@@ -66,6 +67,7 @@ public static class CityEnvironment
         root.Add(new RoadNetwork { Graph = CreateRoadGraph() });
         Streets(root.CreateChild("Streets"), m);
         Ground(root, m);
+        TrafficBuilder.ForLevel(scene, root, "city", CityTraffic.Plan());
         return root;
     }
 

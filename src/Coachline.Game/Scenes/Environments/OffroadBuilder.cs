@@ -1,6 +1,7 @@
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
+using Coachline.Game.Traffic;
 using Coachline.Game.Ui;
 using Coachline.Kit.Navigation;
 using Coachline.Kit.Paths;
@@ -69,6 +70,7 @@ internal sealed class OffroadBuilder
         Water(root);
         Style.Props?.Invoke(this, root.CreateChild("Props"));
         root.Add(new RoadNetwork { Graph = Graph() });
+        TrafficBuilder.ForLevel(scene, root, "offroad" + Style.Prefix, OffroadTraffic.Plan(Loop));
         return root;
     }
 
