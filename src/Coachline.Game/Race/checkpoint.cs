@@ -13,6 +13,7 @@ public sealed class checkpoint : Component
 {
     public const float HideNextDelay = 0.3f;
     public const float BonusShown = 2f;
+    public const float DefaultBonus = 10f;
 
     [ClassWide] public static checkpoint? instance;
 
@@ -42,7 +43,11 @@ public sealed class checkpoint : Component
             nextChckP?.SetActive(true);
             currentChckP?.SetActive(false);
             if (TimeCounter.instance is { } clock) clock.timeRemaining += nextTime;
-            LevelManager.Instance?.BonusTime?.SetActive(true);
+            if (LevelManager.Instance?.BonusTime is { } notice)
+            {
+                if (notice.GetComponentInChildren<Engine.Ui.Text>() is { } caption) caption.Value = $"+{nextTime:0.#} s BONUS TIME";
+                notice.SetActive(true);
+            }
             CallAfter(BonusShown, BonusText);
             int n = container != null ? container.currentIndex + 1 : 0;
             PlayTrace.Write("checkpoint", $"{n} bonus {nextTime:0.##}");
