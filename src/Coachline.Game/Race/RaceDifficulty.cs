@@ -20,9 +20,9 @@ public static class RaceDifficulty
         float t = Progress(level);
         float spread = car - 1; // -1, 0, +1
         return new OpponentSkill(
-            TopKmh: 80f + 24f * t + 3f * spread,
-            CornerAccel: 2.5f + 1.1f * t + 0.12f * spread,
-            MistakesPerMinute: MathF.Max(0.2f, 2.4f - 2f * t - 0.3f * spread));
+            TopKmh: 74f + 30f * t + 3f * spread,
+            CornerAccel: 2.2f + 1.4f * t + 0.12f * spread,
+            MistakesPerMinute: MathF.Max(0.2f, 3f - 2.6f * t - 0.3f * spread));
     }
 
     /// <summary>Newton-metres of drive per kilogram of car.</summary>
