@@ -119,6 +119,8 @@ public sealed partial class LevelContent
         {
             if (items[i].Place == null) Fail($"{field}[{i}].place", "missing");
             CheckPlace($"{field}[{i}].place", items[i].Place!);
+            if (items[i].Bonus is float bonus && (bonus < 0f || bonus > 300f || float.IsNaN(bonus)))
+                Fail($"{field}[{i}].bonus", "must be 0..300 seconds");
         }
     }
 

@@ -40,6 +40,9 @@ public sealed class StopData
 public sealed class ItemData
 {
     [JsonPropertyName("place")] public PlaceData? Place { get; set; }
+
+    /// <summary>Seconds a checkpoint adds to the time trial's clock (10 when left out).</summary>
+    [JsonPropertyName("bonus")] public float? Bonus { get; set; }
 }
 
 /// <summary>

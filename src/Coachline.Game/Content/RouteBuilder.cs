@@ -42,13 +42,7 @@ public static class RouteBuilder
             body.Transform.LocalScale = new Vector3(0.7f, 1f, 0.45f);
             body.Add(new MeshRenderer { Material = FuelRed });
         }
-        for (int i = 0; i < c.Checkpoints.Count; i++)
-        {
-            var (pos, rot) = places.Resolve(c, $"checkpoints[{i}].place", c.Checkpoints[i].Place!);
-            var cp = Place(root, $"Checkpoint{i + 1}", pos, rot);
-            cp.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(16, 6, 2), Center = new Vector3(0, 3, 0) });
-            Gate(cp, 16);
-        }
+        if (c.Checkpoints.Count > 0) Checkpoints(root, c, places);
         for (int i = 0; i < c.LapPoints.Count; i++)
         {
             var (pos, rot) = places.Resolve(c, $"lapPoints[{i}].place", c.LapPoints[i].Place!);
@@ -65,6 +59,27 @@ public static class RouteBuilder
             TriggerRegistry.Default.Prepare(c, i, t)(trig);
         }
         return root;
+    }
+
+    /// <summary>
+    /// The checkpoint chain under its container, in driving order: each a trigger with its gate as the visible
+    /// part and the next checkpoint as the one to show once it is passed.
+    /// </summary>
+    private static void Checkpoints(SceneObject root, LevelContent c, PlaceResolver places)
+    {
+        var container = root.CreateChild("Checkpoints");
+        var chain = new Race.checkpoint[c.Checkpoints.Count];
+        for (int i = 0; i < c.Checkpoints.Count; i++)
+        {
+            var (pos, rot) = places.Resolve(c, $"checkpoints[{i}].place", c.Checkpoints[i].Place!);
+            var cp = Place(container, $"Checkpoint{i + 1}", pos, rot);
+            cp.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(16, 6, 2), Center = new Vector3(0, 3, 0) });
+            var gate = cp.CreateChild("Gate");
+            Gate(gate, 16);
+            chain[i] = cp.Add(new Race.checkpoint { nextTime = c.Checkpoints[i].Bonus ?? Race.checkpoint.DefaultBonus, currentChckP = gate });
+        }
+        for (int i = 0; i + 1 < chain.Length; i++) chain[i].nextChckP = chain[i + 1].Object;
+        container.Add(new Race.CheckpointContainer());
     }
 
     private static SceneObject Place(SceneObject parent, string name, Vector3 pos, Quaternion rot)

@@ -30,6 +30,8 @@ public sealed partial class LevelManager
     public Text? TotalCoins;
     public Text? claimCoins;
     public List<Text> LeaderBoardTextResult = new();
+    public List<Text> RaceTimesResult = new();
+    public Text? RacePlaceText;
     public SceneObject? lvlcompleteImage;
     public SceneObject? leaderboardImage;
     public SceneObject? RestartBtnofRacing;
@@ -104,9 +106,7 @@ public sealed partial class LevelManager
             lvlcompleteImage?.SetActive(false);
             leaderboardImage?.SetActive(true);
             RestartBtnofRacing?.SetActive(true);
-            if (LeaderBoardManager.instance is { } board)
-                for (int i = 0; i < LeaderBoardTextResult.Count && i < board.positions.Length; i++)
-                    LeaderBoardTextResult[i].Value = board.positions[i].Value;
+            if (LeaderBoardManager.instance is { } board) ShowRaceResult(board);
             if (levelIndex == LevelCatalog.LastLevel)
             {
                 NextBtn?.SetActive(false);
@@ -127,6 +127,30 @@ public sealed partial class LevelManager
 
         var done = LevelCatalog.CompleteEvent(StoredValues.Mode(levelIndex), currentLevel);
         if (done != null) AdsManager.Instance?.LogEvent(done);
+    }
+
+    /// <summary>
+    /// The race's result table: the four racers in finishing order with their times, and the player's place.
+    /// The standings lines are brought into the same order first, so both read alike.
+    /// </summary>
+    private void ShowRaceResult(LeaderBoardManager board)
+    {
+        var results = Passengers.ins is { } bus && board.positionCounters.Count > 0 ? board.Results(bus.LapsOfLevel) : null;
+        for (int i = 0; i < LeaderBoardTextResult.Count && i < board.positions.Length; i++)
+            LeaderBoardTextResult[i].Value = board.positions[i].Value;
+        if (results == null) return;
+        for (int i = 0; i < results.Count && i < RaceTimesResult.Count; i++)
+            RaceTimesResult[i].Value = RaceClock(results[i].Time) + (results[i].Projected ? " est." : "");
+        foreach (var r in results)
+            if (r.IsPlayer && RacePlaceText != null)
+                RacePlaceText.Value = $"YOU FINISHED {LeaderBoardManager.Ordinal(r.Place).ToUpperInvariant()}";
+    }
+
+    /// <summary>A race time as minutes, seconds and hundredths: "3:07.45".</summary>
+    public static string RaceClock(float seconds)
+    {
+        int hundredths = (int)MathF.Round(MathF.Max(0f, seconds) * 100f);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:00}.{hundredths % 100:00}");
     }
 
     /// <summary>Progress counters move on only when this level is the one they point at.</summary>

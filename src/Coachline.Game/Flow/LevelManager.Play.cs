@@ -72,6 +72,7 @@ public sealed partial class LevelManager
         // The standings show once there is someone to race against; alone on the grid they would be an empty box.
         leaderboard?.SetActive(LeaderBoardManager.instance is { positionCounters.Count: > 1 });
         Anim321?.SetActive(false);
+        if (LevelCatalog.IsRacing(levelIndex)) LeaderBoardManager.instance?.RaceStart();
     }
 
     protected override void OnFrame()

@@ -26,6 +26,10 @@ public sealed partial class LevelManager
     public List<AudioSource> LapsSounds = new();
     public AudioSource? Drivesafesound;
 
+    // Races and the time trial.
+    public SceneObject? PosDisplay;
+    public SceneObject? BonusTime;
+
     /// <summary>Stop events reached in this level run.</summary>
     public int StopEvents;
 

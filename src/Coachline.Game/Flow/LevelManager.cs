@@ -224,6 +224,12 @@ public sealed partial class LevelManager : Component
             // Racers wait on the grid, engines off, until the countdown ends and the race start turns them on.
             SetRacersKinematic(true);
             PlayerVehicle?.StopEngine();
+            if (PlayerBus != null)
+                foreach (var car in board.level1aicars)
+                    if (car?.Object.GetComponent<Kit.Opponents.OpponentDriver>() is { } driver) driver.Rivals.Add(PlayerBus.Transform);
+            board.NoteGrid();
+            board.PlaceShown += ShowPlace;
+            ShowPlace(board.positionCounters.Count);
         }
     }
 
@@ -270,6 +276,12 @@ public sealed partial class LevelManager : Component
     {
         PassengerCount += _Passengers;
         if (CounterText != null) CounterText.Value = LevelCatalog.Num(PassengerCount);
+    }
+
+    /// <summary>The HUD's place display, beside the standings.</summary>
+    private void ShowPlace(int place)
+    {
+        if (place > 0 && PosDisplay?.GetComponentInChildren<Text>() is { } text) text.Value = LeaderBoardManager.Ordinal(place);
     }
 
     private void SetRacersKinematic(bool kinematic)

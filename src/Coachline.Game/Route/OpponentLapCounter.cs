@@ -1,10 +1,14 @@
 using Coachline.Engine.Physics;
 using Coachline.Game.Flow;
+using Coachline.Game.Race;
 
 namespace Coachline.Game.Route;
 
-/// <summary>Counts one opponent car's laps and parks it 4 s after it has run the race's laps.</summary>
-public sealed class OpponentLapCounter : Component
+/// <summary>
+/// Counts one opponent car's laps on its own count, tells the standings of each, and parks the car 4 s after
+/// it has run the race's laps.
+/// </summary>
+public class OpponentLapCounter : Component
 {
     public const float StopDelay = 4f;
 
@@ -16,7 +20,10 @@ public sealed class OpponentLapCounter : Component
         if (!other.Object.CompareTag(Tags.LapsEndPoint) || IsOnce) return;
         IsOnce = true;
         lapCounter++;
-        if (Passengers.ins is { } bus && lapCounter == bus.LapsOfLevel) CallAfter(StopDelay, BusStop);
+        if (Passengers.ins is not { } bus) return;
+        int laps = bus.LapsOfLevel;
+        if (GetComponent<AiPositionCounter>() is { } racer) LeaderBoardManager.instance?.LapCompleted(racer, lapCounter, laps);
+        if (lapCounter == laps) CallAfter(StopDelay, BusStop);
     }
 
     protected override void OnTriggerExit(Collider other)

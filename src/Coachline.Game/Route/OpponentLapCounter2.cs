@@ -1,7 +1,6 @@
 namespace Coachline.Game.Route;
 
-/// <summary>The second opponent's single-use lap trigger; parks standings entry 1.</summary>
-public sealed class OpponentLapCounter2 : SingleLapTrigger
+/// <summary>The second opponent's lap trigger: every crossing counts, on its own count, like the first's.</summary>
+public sealed class OpponentLapCounter2 : OpponentLapCounter
 {
-    protected override int OpponentEntry => 1;
 }

@@ -1,7 +1,6 @@
 namespace Coachline.Game.Route;
 
-/// <summary>The third opponent's single-use lap trigger; parks standings entry 2.</summary>
-public sealed class OpponentLapCounter3 : SingleLapTrigger
+/// <summary>The third opponent's lap trigger: every crossing counts, on its own count, like the first's.</summary>
+public sealed class OpponentLapCounter3 : OpponentLapCounter
 {
-    protected override int OpponentEntry => 2;
 }

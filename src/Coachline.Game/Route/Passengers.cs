@@ -78,6 +78,7 @@ public sealed class Passengers : Component
         IsOnce = true;
         lapCounter++;
         int laps = LapsOfLevel;
+        if (GetComponent<Race.AiPositionCounter>() is { } racer) Race.LeaderBoardManager.instance?.LapCompleted(racer, lapCounter, laps);
         if (lapCounter == laps)
         {
             lm.hud?.SetActive(false);

@@ -106,7 +106,16 @@ public sealed class newscipt : Component
         {
             Walk(Passenger, path);
         }
-        // The race's pick-point markers belong to the racing routes; stops there have none yet.
+        ShowPickPoint();
+    }
+
+    /// <summary>Of the route's pick-up markers only this stop's stays shown, the first time the stop is reached.</summary>
+    private void ShowPickPoint()
+    {
+        if (Race.PickPoints.Instance is not { } picks || !triggerOnce) return;
+        foreach (var point in picks.PointsToPick) point?.SetActive(false);
+        if (Index >= 0 && Index < picks.PointsToPick.Count) picks.PointsToPick[Index]?.SetActive(true);
+        triggerOnce = false;
     }
 
     private static void Walk(List<PassemgerTrigger> walkers, List<Transform> path)
@@ -265,6 +274,8 @@ public sealed class newscipt : Component
         lm.MiniMapImage?.SetActive(false);
         AdsManager.Instance?.ShowInterAd();
         lm.hud?.SetActive(true);
+        if (Race.PickPoints.Instance is { } picks)
+            foreach (var point in picks.PointsToPick) point?.SetActive(true);
     }
 
     public void AD() => AdsManager.Instance?.ShowInterAd();

@@ -52,6 +52,11 @@ public static class GameplayHud
 
         var clock = B.Panel(hud, "ClockBar", new UiRect { AnchorMin = A(0.5f, 0), AnchorMax = A(0.5f, 0), Pivot = A(0.5f, 0), Position = A(0, 18), SizeDelta = A(170, 58) }, Palette.PanelBlue, ImageShape.Rounded);
         lm.time_counter.timeText = B.Label(clock, "ClockText", "10:00", UiRect.Stretch(), 32, Palette.Paper, bold: true);
+        // The time trial's checkpoint notice, under the clock for the 2 s it shows.
+        var bonus = B.Panel(hud, "BonusTime", new UiRect { AnchorMin = A(0.5f, 0), AnchorMax = A(0.5f, 0), Pivot = A(0.5f, 0), Position = A(0, 84), SizeDelta = A(300, 48) }, Palette.Go, ImageShape.Rounded);
+        B.Label(bonus, "BonusText", "+10 s BONUS TIME", UiRect.Stretch(), 26, Palette.Ink, bold: true);
+        bonus.SetActive(false);
+        lm.BonusTime = bonus;
         // City and racing levels run on this authored time; off-road and the time trial set their own.
         lm.time_counter.timeRemaining = 600f;
 
@@ -249,6 +254,11 @@ public static class GameplayHud
         var lines = new Text[4];
         for (int i = 0; i < 4; i++)
             lines[i] = B.Label(board, $"Position{i + 1}", "", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0, 0), Position = A(16, 14 + i * 42), SizeDelta = A(-32, 38) }, 24, i == 0 ? Palette.Accent : Palette.Paper, TextAlign.Left, bold: true);
+        // The player's place, beside the standings.
+        var place = B.Panel(board, "PosDisplay", new UiRect { AnchorMin = A(1, 0), AnchorMax = A(1, 0), Pivot = A(0, 0), Position = A(12, 0), SizeDelta = A(120, 100) }, Palette.PanelBlue, ImageShape.Rounded);
+        B.Label(place, "Place", "", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 8), SizeDelta = A(0, 60) }, 44, Palette.Accent, bold: true);
+        B.Label(place, "Caption", "PLACE", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(1, 1), Pivot = A(0.5f, 1), Position = A(0, -8), SizeDelta = A(0, 26) }, 18, Palette.Muted, bold: true);
+        lm.PosDisplay = place;
         board.SetActive(false);
         lm.leaderboard = board;
         if (scene.Roots.FirstOrDefault(r => r.Name == "LeaderBoardManager")?.GetComponent<LeaderBoardManager>() is { } manager)

@@ -92,9 +92,11 @@ public static class GameplayOutcome
             var cell = standings.CreateChild($"Cell{i + 1}");
             cell.Add(new UiRect { AnchorMin = A(i * w, 0), AnchorMax = A((i + 1) * w, 1), SizeDelta = A(-8, -8) });
             B.Label(cell, "Place", LevelCatalog.Num(i + 1), new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 1), Pivot = A(0, 0.5f), Position = A(12, 0), SizeDelta = A(34, 0) }, 30, i == 0 ? Palette.Accent : Palette.Muted, TextAlign.Left, bold: true);
-            var row = B.Label(cell, $"Result{i + 1}", "", UiRect.Stretch(44, 0, 6, 0), 22, i == 0 ? Palette.Accent : Palette.Paper, TextAlign.Left, bold: true);
+            var row = B.Label(cell, $"Result{i + 1}", "", UiRect.Stretch(44, 4, 6, 30), 20, i == 0 ? Palette.Accent : Palette.Paper, TextAlign.Left, bold: true);
             lm.LeaderBoardTextResult.Add(row);
+            lm.RaceTimesResult.Add(B.Label(cell, $"Time{i + 1}", "", UiRect.Stretch(44, 30, 6, 4), 18, Palette.Muted, TextAlign.Left));
         }
+        lm.RacePlaceText = B.Label(standings, "RacePlace", "", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(1, 1), Pivot = A(0.5f, 0), Position = A(0, 6), SizeDelta = A(0, 34) }, 26, Palette.Accent, bold: true);
         standings.SetActive(false);
         lm.leaderboardImage = standings;
 

@@ -169,7 +169,12 @@ public static class GameplayScene
         lm.Envirnoment5 = Circuit(5);
         lm.Envirnoment6 = Circuit(6);
         foreach (var e in new[] { lm.Envirnoment4, lm.Envirnoment5, lm.Envirnoment6 }) e.SetActive(false);
-        scene.Create("LeaderBoardManager").AddComponent<LeaderBoardManager>();
+        var board = scene.Create("LeaderBoardManager").AddComponent<LeaderBoardManager>();
+        if (LevelCatalog.IsRacing(level) && wanted is >= 4 and <= 6)
+        {
+            var circuit = new[] { lm.Envirnoment4, lm.Envirnoment5, lm.Envirnoment6 }[wanted - 4].GetComponent<Kit.Paths.CircuitPath>();
+            if (circuit != null) RaceOpponents.Build(scene, board, circuit, level);
+        }
     }
 
     private static void Weather(Scene scene, LevelManager lm)

@@ -73,6 +73,7 @@ public static class MainMenuScene
         WireGarage(garage, menu);
         CoinBar(canvas, menu);
         MenuDialogs.Build(canvas, menu);
+        SpinnerOpeners(canvas, menu, MenuSpinnerPanel.Build(canvas, menu));
         MenuDialogs.RemoveAds(canvas, menu);
         MenuLevelLists.LockedOffers(canvas, menu);
         Overlays(overlays, menu);
@@ -172,6 +173,19 @@ public static class MainMenuScene
         menu.HighestCoinsText = B.Label(bar, "HighestCoinsText", "0", UiRect.Stretch(64, 0, 76, 0), 32, Palette.Accent, TextAlign.Right, bold: true);
         var plus = Btn(bar, "PlusBtn", "+", Pinned(1, 0.5f, -8, 0, 52, 52), Palette.Go, menu, menu.GetFreeCoins, size: 36);
         menu.PlusBtn = plus.Object;
+    }
+
+    /// <summary>The coin bar itself and a FREE COINS ×5 button beside the free coins one open the spinner.</summary>
+    private static void SpinnerOpeners(SceneObject canvas, MainMenu menu, SceneObject spinner)
+    {
+        var bar = menu.CoinsBar!;
+        var open = bar.Add(new Button());
+        open.OnClick.AddListener(() => spinner.SetActive(true));
+        if (menu.MainPanel is { } main)
+        {
+            var times = Btn(main, "SpinnerButton", "FREE COINS ×5", TopLeft(450, 574, 270, 64), Palette.PanelBlue, menu, () => spinner.SetActive(true), Palette.Go, 24);
+            Outline(times);
+        }
     }
 
     private static void Overlays(SceneObject canvas, MainMenu menu)

@@ -72,6 +72,7 @@ public static class BusTemplates
         passengers.Point.AddRange(PathPoints(root, "BoardingPath"));
         root.Add(new reversepasseger()).Point.AddRange(PathPoints(root, "AlightingPath"));
         BusDoors.Add(root);
+        root.Add(new Race.AiPositionCounter { name = Race.LeaderBoardManager.PlayerName });
 
         // Body and controller last: built at run time, they come to life with every part already there.
         float mass = look.Mass;
@@ -84,6 +85,23 @@ public static class BusTemplates
             BrakeTorque = MathF.Round(30000f * scale * (0.76f + 0.4f * look.Brake) / 100f) * 100f,
             MaxSteerAngle = 30f + 10f * look.Handling,
         });
+        return root;
+    }
+
+    /// <summary>
+    /// A racing bus for an opponent: the shell, hull and wheels of a bus of <paramref name="look"/>, with a body
+    /// and a controller, but none of the passenger parts (no boarding path, cab, doors or bus component).
+    /// </summary>
+    public static SceneObject BuildRacer(Scene scene, BusLook look, SceneObject? parent = null)
+    {
+        var root = scene.Create(look.Name, parent);
+        var parts = new BusParts(root, look);
+        parts.BuildBody();
+        var hull = root.CreateChild("Hull");
+        hull.Transform.LocalPosition = new Vector3(0, (look.Height + BusParts.Clearance) * 0.5f, 0);
+        hull.Add(new BoxCollider { Size = new Vector3(look.Width, look.Height - BusParts.Clearance, look.Length) });
+        parts.BuildWheels();
+        root.Add(new Body { Mass = look.Mass, CenterOfMass = new Vector3(0, 0.85f, 0), AngularDrag = 0.3f });
         return root;
     }
 

@@ -122,8 +122,8 @@ public class LevelPlayTests
     {
         var host = Gameplay.Start(41);
         var board = LeaderBoardManager.instance!;
-        for (int i = 0; i < rivals; i++)
-            board.positionCounters.Insert(0, host.Runtime.Scenes.ActiveScene.Create($"Rival{i}").AddComponent<AiPositionCounter>());
+        // A race brings its three opponents; a board without them stands for a race nobody came to.
+        board.positionCounters.RemoveRange(0, board.positionCounters.Count - 1 - rivals);
         host.PressPlay();
         host.RunFor(LevelManager.RaceCountdown + 0.2f);
         Assert.Equal(shown, host.Level().leaderboard!.ActiveSelf);

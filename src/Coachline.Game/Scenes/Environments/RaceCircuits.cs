@@ -42,7 +42,32 @@ public static class RaceCircuits
         foreach (var (pos, yaw) in builder.Grid(4))
             path.StartGrid.Add(new StartPose(root.Transform.TransformPoint(pos), root.Transform.Rotation * Euler.ToQuaternion(0f, yaw, 0f)));
         root.Add(new RoadNetwork { Graph = graph });
+        CounterGates(root, path);
         return root;
+    }
+
+    /// <summary>Metres past the lap line before the first counter gate: clear of the whole grid.</summary>
+    public const float FirstGate = 50f;
+
+    /// <summary>
+    /// Counter gates round the loop for the standings: a trigger across the track and its run-off every other
+    /// loop point, from past the grid to just before the line, so every car passes the same gates each lap.
+    /// </summary>
+    private static void CounterGates(SceneObject root, CircuitPath path)
+    {
+        var gates = root.CreateChild("CounterGates");
+        var pts = path.Points;
+        float along = 0f, length = path.Length;
+        for (int i = 0; i < pts.Count; i++)
+        {
+            if (i > 0) along += Vector3.Distance(pts[i - 1], pts[i]);
+            if (i % 2 != 0 || along < FirstGate || along > length - 10f) continue;
+            var dir = pts[(i + 1) % pts.Count] - pts[(i - 1 + pts.Count) % pts.Count];
+            var gate = gates.CreateChild($"Gate{gates.Transform.ChildCount + 1}");
+            gate.Tag = Flow.Tags.Counter;
+            gate.Transform.SetPositionAndRotation(pts[i], Euler.ToQuaternion(0f, Scenery.Yaw(Vector3.Normalize(new Vector3(dir.X, 0f, dir.Z))), 0f));
+            gate.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(TrackWidth + 14f, 6f, 2f), Center = new Vector3(0f, 3f, 0f) });
+        }
     }
 
     /// <summary>

@@ -1,0 +1,69 @@
+using Coachline.Engine.Ui;
+using Coachline.Game.Ads;
+
+namespace Coachline.Game.Race;
+
+/// <summary>
+/// The menu's coin-multiplier spinner: the needle eases towards ±100° and turns back past ±99°; stopping it picks
+/// ×2 near the ends, ×3 between and ×5 in the middle, which a reward video then grants (option 12).
+/// </summary>
+public sealed class ScoreMultiplier : Component
+{
+    public const int RewardOption = 12;
+
+    public Transform? needle;
+    public bool istoRotate;
+    public float NeedleSpeed = 1f;
+    public SceneObject? ScoreMultiplierPanel;
+    public float zValue;
+    public float targetRot = 100f;
+    public int RewardValue;
+
+    private Image? _needleImage;
+
+    protected override void OnStart()
+    {
+        zValue = 0f;
+        istoRotate = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!istoRotate) return;
+        zValue += (targetRot - zValue) * Math.Clamp(Time.Delta * NeedleSpeed, 0f, 1f);
+        ShowNeedle();
+        if (zValue >= 99f) targetRot = -100f;
+        else if (zValue <= -99f) targetRot = 100f;
+    }
+
+    /// <summary>The needle's own angle about the screen axis, and its picture turned to match (positive: anticlockwise).</summary>
+    private void ShowNeedle()
+    {
+        if (needle == null) return;
+        var e = needle.LocalEulerAngles;
+        needle.LocalEulerAngles = new Vector3(e.X, e.Y, zValue);
+        _needleImage ??= needle.Object.GetComponent<Image>();
+        if (_needleImage != null) _needleImage.Rotation = -zValue;
+    }
+
+    /// <summary>The factor the needle's angle pays: 2 from 80° out, 3 from 30°, 5 inside 30°.</summary>
+    public static int RewardFor(float angle)
+    {
+        float a = MathF.Abs(angle);
+        return a >= 80f ? 2 : a >= 30f ? 3 : 5;
+    }
+
+    /// <summary>The stop button: the factor is picked, a video is asked for, and the needle swings on.</summary>
+    public void StopAndShowReward()
+    {
+        istoRotate = false;
+        RewardValue = RewardFor(zValue);
+        if (AdsManager.Instance is { } ads)
+        {
+            ads.scoreScaleFactor = RewardValue;
+            AdsManager.OfferRewardedVideo(RewardOption);
+        }
+        ScoreMultiplierPanel?.SetActive(false);
+        istoRotate = true;
+    }
+}
