@@ -1,7 +1,7 @@
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
-using Coachline.Game.Vehicle;
 using Coachline.Game.Flow;
+using Coachline.Game.Vehicle;
 
 namespace Coachline.Game.Content;
 

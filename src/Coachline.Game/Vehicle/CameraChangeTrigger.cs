@@ -19,8 +19,8 @@ public sealed class CameraChangeTrigger : Component
     protected override void OnCreated()
     {
         _director = FindService<CameraDirector>();
-        // Route content is placed at run time: unset rigs are the scene's chase rig and its close rig.
-        firstRig ??= _director?.Rig;
+        // Route content is placed at run time: unset rigs are the first of the camera cycle (the chase rig) and the close rig.
+        firstRig ??= _director is { Views.Count: > 0 } d ? d.Views[0] : null;
         secondRig ??= _director?.CloseRig;
     }
 

@@ -71,7 +71,9 @@ public sealed class LEDNode : Component
                     {
                         offTime = 0f;
                         lightState = LightState.INCR;
-                        if (!nextStart) nextStart = true;
+                        // Only a fast wave passes on as it starts; a slow one waits for this light to go dark,
+                        // or the second light would come on with the first.
+                        if (!slowProgress && !nextStart) nextStart = true;
                     }
                 }
                 break;
