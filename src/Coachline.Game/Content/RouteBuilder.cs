@@ -1,6 +1,7 @@
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Game.Flow;
+using Coachline.Game.Vehicle;
 
 namespace Coachline.Game.Content;
 
@@ -19,7 +20,8 @@ public static class RouteBuilder
         for (int i = 0; i < c.Stops.Count; i++)
         {
             var (pos, rot) = places.Resolve(c, $"stops[{i}].place", c.Stops[i].Place!);
-            StopBuilder.Build(root, $"Stop{i + 1}", pos, rot, c.Stops[i], i, city);
+            var stop = StopBuilder.Build(root, $"Stop{i + 1}", pos, rot, c.Stops[i], i, city);
+            if (c.Level >= LedChain.ShelterLedsFrom && stop.FindChild("Shelter") is { } shelter) LedChain.OnShelter(shelter);
         }
         for (int i = 0; i < c.Coins.Count; i++)
         {

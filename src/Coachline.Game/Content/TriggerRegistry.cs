@@ -19,7 +19,10 @@ public sealed class TriggerRegistry
 
     /// <summary>The game's kinds. A new kind is one more line here.</summary>
     public static TriggerRegistry Default { get; } = new TriggerRegistry()
-        .Register("instruction", static _ => static o => o.AddComponent<Instruction>());
+        .Register("instruction", static _ => static o => o.AddComponent<Instruction>())
+        .Register("camera-swap", Vehicle.RouteZones.CameraSwap)
+        .Register("reverse-camera", Vehicle.RouteZones.ReverseCamera)
+        .Register("siren", Vehicle.RouteZones.Siren);
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)
     {

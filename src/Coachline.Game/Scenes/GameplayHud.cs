@@ -5,6 +5,7 @@ using Coachline.Engine.Ui;
 using Coachline.Game.Flow;
 using Coachline.Game.Race;
 using Coachline.Game.Ui;
+using Coachline.Game.Vehicle;
 using Coachline.Kit.Vehicles;
 using B = Coachline.Game.Scenes.Build;
 
@@ -133,7 +134,7 @@ public static class GameplayHud
         controls.Add(new DriveLayout { Left = touch.Left.Object, Right = touch.Right.Object, Wheel = touch.SteeringWheel.Object });
         touch.Horn = Pad(canvas, "HornButton", "horn", new UiRect { AnchorMin = A(0.5f, 1), AnchorMax = A(0.5f, 1), Position = A(0, -70), SizeDelta = A(96, 96) });
         var horn = controls.Add(new AudioSource { Clip = GameSounds.BusHorn });
-        touch.HornPressed += horn.Play;
+        controls.Add(new Horrn { Horn = horn, HornButton = touch.Horn });
     }
 
     /// <summary>The round wheel that replaces the arrow pads when the player picks steering; hidden until then.</summary>

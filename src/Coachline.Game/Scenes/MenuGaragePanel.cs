@@ -142,7 +142,7 @@ public static class MenuGaragePanel
         disc.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         disc.Transform.LocalScale = new Vector3(22f, 0.06f, 22f);
         disc.Add(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = new Material(new Color(0.55f, 0.58f, 0.64f)) { Name = "Turntable" } });
-        turntable.AddComponent<Spinner>().DegreesPerSecond = TurnDegreesPerSecond;
+        turntable.Add(new CameraRotation { rotatespeed = TurnDegreesPerSecond });
         var start = turntable.CreateChild("StartPoint");
         start.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
 

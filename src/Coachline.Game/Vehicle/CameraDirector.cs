@@ -1,3 +1,4 @@
+using Coachline.Engine.Device;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Kit.Vehicles;
@@ -24,6 +25,12 @@ public sealed class CameraDirector : Component, ISceneService
 
     /// <summary>The minimap camera, hung on the player's bus when the level places it.</summary>
     public stickWithBus? MiniMap;
+
+    /// <summary>A closer, lower chase rig out of the cycle, swapped in by camera zones (tunnels, narrow roads).</summary>
+    public SceneObject? CloseRig;
+
+    /// <summary>Objects that ride on the player's bus at their authored offsets (the navigation line, the pointer).</summary>
+    public List<Transform> RideAlong = new();
 
     private readonly List<SceneObject> _held = new(4);
     private bool _gameplayAway;
@@ -53,8 +60,17 @@ public sealed class CameraDirector : Component, ISceneService
         if (ChaseRig != null) ChaseRig.Target = bus;
         for (int i = 0; i < Views.Count; i++)
             if (Views[i].GetComponent<VehicleCameraRig>() is { } rig) rig.Target = bus;
+        if (CloseRig?.GetComponent<VehicleCameraRig>() is { } close) close.Target = bus;
         if (interiorView != null && Views.Count > 1) Views[1] = interiorView;
         MiniMap?.setMinimapCam();
+        if (MiniMap?.GetComponent<MiniMapCamera>() is { } top) top.Player = bus.Transform;
+        for (int i = 0; i < RideAlong.Count; i++)
+        {
+            var rider = RideAlong[i];
+            var local = rider.LocalPosition;
+            rider.SetParent(bus.Transform, keepWorldPose: false);
+            rider.LocalPosition = local;
+        }
         Apply();
     }
 
@@ -109,6 +125,37 @@ public sealed class CameraDirector : Component, ISceneService
     {
         _gameplayAway = false;
         Apply();
+    }
+
+    /// <summary>
+    /// Puts <paramref name="show"/> in the cycle where <paramref name="hide"/> was (a camera zone's rig swap); the
+    /// player's choice stays on the same place of the cycle.
+    /// </summary>
+    public void SwapView(SceneObject? hide, SceneObject? show)
+    {
+        if (hide == null || show == null || hide == show) return;
+        int at = Views.IndexOf(hide);
+        if (at < 0 || Views.Contains(show)) return;
+        Views[at] = show;
+        hide.SetActive(false);
+        show.GetComponent<VehicleCameraRig>()?.Snap();
+        Apply();
+    }
+
+    /// <summary>Whether the chase rigs swing round to look back while the bus reverses.</summary>
+    public void SetReverseView(bool on)
+    {
+        if (ChaseRig != null) ChaseRig.ReverseView = on;
+        if (CloseRig?.GetComponent<VehicleCameraRig>() is { } close) close.ReverseView = on;
+    }
+
+    /// <summary>Shakes the camera on screen (impacts, hazards, cutscenes); a camera without a shake stays still.</summary>
+    public void Shake(float duration, float amount)
+    {
+        var shake = Live?.GetComponentInChildren<CameraShake>();
+        if (shake == null) return;
+        PlayTrace.Write("camera", $"shake {duration:0.##}");
+        shake.StartShake(duration, amount);
     }
 
     /// <summary>Draws <see cref="Overlay"/> over <paramref name="camera"/> from now on.</summary>

@@ -1,5 +1,6 @@
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
+using Coachline.Game.Vehicle;
 
 namespace Coachline.Game.Scenes.Environments;
 
@@ -184,6 +185,10 @@ internal sealed class CircuitBuilder
         // The lights sit in a housing hung under the beam, facing the grid behind the line.
         var housing = Scenery.Lit("StartLightHousing", new Color(0.08f, 0.08f, 0.09f));
         Scenery.Box(parent, "Start Light Housing", World(p + new Vector3(0, 5.8f, 0)), new Vector3(8.8f, 1.4f, 0.6f), yaw, housing);
+        var leds = parent.CreateChild("Gantry LEDs");
+        leds.Transform.Position = World(p + new Vector3(0, 6.45f, 0) - t * 0.75f);
+        leds.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        LedChain.Build(leds, "Chain", new Vector3(-(W * 0.5f + 2f), 0, 0), new Vector3(W * 0.5f + 2f, 0, 0), 16, new Color(0.2f, 0.65f, 1f), slow: false, pointLights: true, size: 0.3f);
         var lights = new Material(new Color(0.9f, 0.1f, 0.1f)) { Name = "StartLights", Emission = new Color(0.8f, 0.05f, 0.05f) };
         for (int l = -2; l <= 2; l++)
             Scenery.Shape(parent, "Start Light", PrimitiveShape.Sphere, World(p + s * (l * 1.6f) - t * 0.3f + new Vector3(0, 6.5f, 0)),

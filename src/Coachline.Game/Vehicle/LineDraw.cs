@@ -1,0 +1,110 @@
+using Coachline.Engine.Physics;
+using Coachline.Engine.Rendering;
+using Coachline.Game.Flow;
+using Coachline.Kit.Navigation;
+
+namespace Coachline.Game.Vehicle;
+
+/// <summary>
+/// The navigation line: five times a second of game time, the road path from this object (riding on the bus) to
+/// <see cref="target"/>, drawn as a ribbon a little above the ground. An empty path leaves the line as it was.
+/// </summary>
+public sealed class LineDraw : Component
+{
+    /// <summary>How far apart the ribbon's points are laid, so it follows the ground between road corners.</summary>
+    public const float Step = 4f;
+
+    /// <summary>Height of the ribbon above the ground.</summary>
+    public const float Lift = 0.3f;
+
+    public LineRenderer? line;
+    public float lineWidth = 2f;
+    public Transform? target;
+    public Vector3 initRotation;
+
+    /// <summary>The road graph to search; the loaded environment's when not set.</summary>
+    public RoadGraph? Graph;
+
+    /// <summary>Path searches made, for tests of the refresh rate.</summary>
+    public int Refreshes { get; private set; }
+
+    private readonly List<Vector3> _corners = new(64);
+    private Sequence? _loop;
+
+    protected override void OnCreated() => initRotation = Transform.EulerAngles;
+
+    protected override void OnStart() => Begin();
+
+    protected override void OnActivated() => Begin();
+
+    private void Begin()
+    {
+        if (line != null) line.Width = lineWidth;
+        if (SceneObject.FindWithTag(Tags.NavMain) is { } nav) target = nav.Transform;
+        if (_loop == null || !_loop.IsRunning) _loop = StartSequence(getPath());
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (_loop != null) StopSequence(_loop);
+        _loop = null;
+    }
+
+    private IEnumerator<Wait> getPath()
+    {
+        while (true)
+        {
+            Transform.EulerAngles = initRotation;
+            bool asked = Ask();
+            yield return Wait.EndOfFrame;
+            if (asked) DrawPath(_corners);
+            yield return Wait.Seconds(0.2f);
+        }
+    }
+
+    private bool Ask()
+    {
+        _corners.Clear();
+        if (line == null || target == null || !target.Object.ActiveInHierarchy) return false;
+        var graph = Graph ?? RoadNetwork.Active?.Graph;
+        if (graph == null) return false;
+        Refreshes++;
+        PathFinder.FindPath(graph, Transform.Position, target.Position, _corners);
+        TrimBehind(_corners);
+        return true;
+    }
+
+    /// <summary>
+    /// The nearest road node can lie behind the bus; when the bus is already between it and the next corner the
+    /// line goes straight on instead of doubling back.
+    /// </summary>
+    private static void TrimBehind(List<Vector3> c)
+    {
+        if (c.Count < 4) return;
+        Vector3 bus = c[0], first = c[1], next = c[2];
+        if (Vector3.DistanceSquared(bus, next) < Vector3.DistanceSquared(first, next)) c.RemoveAt(1);
+    }
+
+    /// <summary>Lays the line along <paramref name="path"/>'s corners; a path with none keeps the old line.</summary>
+    public void DrawPath(List<Vector3> path)
+    {
+        if (line == null || path.Count == 0) return;
+        var points = line.Positions;
+        points.Clear();
+        var ground = Runtime.Physics.Ground;
+        for (int i = 0; i < path.Count; i++)
+        {
+            if (i > 0)
+            {
+                var a = path[i - 1];
+                var b = path[i];
+                int pieces = (int)(Vector3.Distance(a, b) / Step);
+                for (int k = 1; k < pieces; k++) points.Add(OnGround(ground, Vector3.Lerp(a, b, k / (float)pieces)));
+            }
+            points.Add(OnGround(ground, path[i]));
+        }
+    }
+
+    private static Vector3 OnGround(IGroundSurface? ground, Vector3 p) =>
+        ground != null && ground.TryGetHeight(p.X, p.Z, out float h, out _) ? new Vector3(p.X, h + Lift, p.Z) : p + new Vector3(0, Lift, 0);
+}
