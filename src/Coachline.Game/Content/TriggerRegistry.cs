@@ -1,4 +1,5 @@
 using Coachline.Game.Flow;
+using Coachline.Game.Scenes.Events;
 
 namespace Coachline.Game.Content;
 
@@ -19,7 +20,13 @@ public sealed class TriggerRegistry
 
     /// <summary>The game's kinds. A new kind is one more line here.</summary>
     public static TriggerRegistry Default { get; } = new TriggerRegistry()
-        .Register("instruction", static _ => static o => o.AddComponent<Instruction>());
+        .Register("instruction", static _ => static o => o.AddComponent<Instruction>())
+        .Register("cutscene", static p =>
+        {
+            string name = p.Word("name", "", EventScenes.Members);
+            if (name.Length == 0) p.Fail("name", "missing: the member to play");
+            return EventScenes.For(name);
+        });
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)
     {
