@@ -57,5 +57,5 @@ public sealed class CutsceneLock : Component, ISceneService
         _tails.Clear();
     }
 
-    private static bool LevelOver => LevelManager.Instance is { } lm && (lm.onceComplete || lm.IsFailed);
+    private static bool LevelOver => LevelManager.Instance is { } lm && (lm.onceComplete || lm.IsFailed || lm.LevelFailedpanel is { Enabled: true });
 }

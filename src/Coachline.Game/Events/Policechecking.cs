@@ -1,5 +1,5 @@
-using Coachline.Game.Flow;
 using Coachline.Engine.Animation;
+using Coachline.Game.Flow;
 
 namespace Coachline.Game.Events;
 
