@@ -1,4 +1,5 @@
 using Coachline.Game.Flow;
+using Coachline.Game.Scenes.Events;
 
 namespace Coachline.Game.Content;
 
@@ -22,7 +23,13 @@ public sealed class TriggerRegistry
         .Register("instruction", static _ => static o => o.AddComponent<Instruction>())
         .Register("camera-swap", Vehicle.RouteZones.CameraSwap)
         .Register("reverse-camera", Vehicle.RouteZones.ReverseCamera)
-        .Register("siren", Vehicle.RouteZones.Siren);
+        .Register("siren", Vehicle.RouteZones.Siren)
+        .Register("cutscene", static p =>
+        {
+            string name = p.Word("name", "", EventScenes.Members);
+            if (name.Length == 0) p.Fail("name", "missing: the member to play");
+            return EventScenes.For(name);
+        });
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)
     {

@@ -131,10 +131,11 @@ public sealed partial class LevelManager
 
     public void SoundOfBrake() => BrakeSound?.Play();
 
-    /// <summary>Skips a stop's cutscene: control and the chase camera come back at once.</summary>
+    /// <summary>Skips a stop's or a roadside cutscene: control and the chase camera come back at once.</summary>
     public void skipfunction(Button? pressed = null)
     {
         if (pressed != null) pressed.Interactable = false;
+        Cutscenes?.Skip();
         SkipCutscene?.Invoke();
         Director?.ReleaseAll();
         hud?.SetActive(true);

@@ -56,6 +56,7 @@ public static class GameplayScene
         GameplayLoadFailure.Build(scene, lm);
         GameplayExtras.Build(scene, lm);
         GameplayAids.Build(scene, lm);
+        Events.CutsceneScreens.Build(scene, lm);
 
         // Last, so the circuits' own looks do not linger: the level controller starts from these.
         var render = scene.Runtime.Render;

@@ -16,7 +16,7 @@ public sealed class SkipButtonShower : Component
     protected override void OnLateFrame()
     {
         if (Skip == null || LevelManager.Instance is not { } lm) return;
-        bool held = lm.ControlsCanvas is { ActiveSelf: false } && lm.currentlevel != null && !lm.onceComplete && !lm.IsFailed;
+        bool held = (lm.ControlsCanvas is { ActiveSelf: false } || lm.Cutscenes?.Current != null) && lm.currentlevel != null && !lm.onceComplete && !lm.IsFailed;
         int shown = held ? 1 : 0;
         if (shown == _shown) return;
         _shown = shown;

@@ -18,8 +18,10 @@ public class MenuScreensTests
     private static SceneObject OnlyScreen(MainMenu m) => Assert.Single(Screens(m), s => s is { ActiveInHierarchy: true })!;
 
     /// <summary>Every coin figure drawn: the labels beside a coin icon.</summary>
+    // Coin icons on offer buttons are not balances; the coin bar itself is pressable (it opens the spinner).
     private static List<SceneObject> CoinFigures(HeadlessHost host) =>
-        host.FindAll<Image>().Where(i => i.Icon == "coin" && i.Object.ActiveInHierarchy && i.Object.Transform.Parent?.Object.GetComponent<Button>() == null)
+        host.FindAll<Image>().Where(i => i.Icon == "coin" && i.Object.ActiveInHierarchy
+                && i.Object.Transform.Parent?.Object is { } p && (p.Name == "CoinsBar" || p.GetComponent<Button>() == null))
             .Select(i => i.Object.Transform.Parent!.Object).ToList();
 
     private static int Coins(HeadlessHost host) => host.Runtime.Settings.GetInt(StoredKeys.HighestCoins);
