@@ -7,4 +7,7 @@ public enum FailReason
 
     /// <summary>The countdown clock reached zero: the bus is stopped behind the panel.</summary>
     TimeRanOut,
+
+    /// <summary>The bus ran into a pedestrian.</summary>
+    PedestrianHit,
 }

@@ -56,6 +56,12 @@ public sealed partial class LevelManager
 
     public FailReason LastFailReason { get; private set; }
 
+    /// <summary>
+    /// How the level has ended, if it has. A failure while one is already called or shown, any failure after
+    /// completion, and a completion after a failure that was not revived all do nothing.
+    /// </summary>
+    public LevelOutcome Outcome { get; private set; }
+
     // Set while the bus stands braked behind a time-out's panel; a revive gives the controls back.
     private bool _stoppedByTimeOut;
     // What the offers have paid on top of the reward paid at completion; the panel's total is the sum of the two.
@@ -72,8 +78,9 @@ public sealed partial class LevelManager
     /// <summary>Starts the completion sequence, once per level.</summary>
     public void LevelComplete()
     {
-        if (onceComplete) return;
+        if (onceComplete || Outcome != LevelOutcome.Playing) return;
         onceComplete = true;
+        Outcome = LevelOutcome.Completed;
         StartSequence(Completion());
     }
 
@@ -184,7 +191,7 @@ public sealed partial class LevelManager
         if (text != null) text.Value = LevelCatalog.Num(value);
     }
 
-    /// <summary>Starts the failure sequence; every call runs it again.</summary>
+    /// <summary>Starts the failure sequence, unless the level has already ended.</summary>
     public void CallLevelFailed() => CallLevelFailed(FailReason.Other);
 
     /// <summary>
@@ -193,15 +200,41 @@ public sealed partial class LevelManager
     /// </summary>
     public void CallLevelFailed(FailReason reason)
     {
-        LastFailReason = reason;
+        if (!TryEnd(reason)) return;
         if (FailedReasonText != null) FailedReasonText.Value = reason == FailReason.TimeRanOut ? TimeRanOutText : RouteEndedText;
         if (reason == FailReason.TimeRanOut && !onceComplete && PlayerVehicle is { ControlsEnabled: true } vehicle)
         {
             vehicle.ControlsEnabled = false;
             _stoppedByTimeOut = true;
         }
-        StartSequence(LevelFailed(reason == FailReason.TimeRanOut ? "time-up" : "unknown"));
+        StartSequence(LevelFailed(TraceWord(reason)));
     }
+
+    /// <summary>
+    /// The failure panel shown at once, without the sequence's wait, sounds or ads (a pedestrian zone the bus
+    /// drove into), and only if the level has not ended already.
+    /// </summary>
+    public void ShowFailurePanel(FailReason reason)
+    {
+        if (!TryEnd(reason)) return;
+        PlayTrace.Write("level", $"{levelIndex} failed {TraceWord(reason)}");
+        LevelFailedpanel?.Show(true);
+    }
+
+    private bool TryEnd(FailReason reason)
+    {
+        if (Outcome != LevelOutcome.Playing || onceComplete) return false;
+        Outcome = LevelOutcome.Failed;
+        LastFailReason = reason;
+        return true;
+    }
+
+    private static string TraceWord(FailReason reason) => reason switch
+    {
+        FailReason.TimeRanOut => "time-up",
+        FailReason.PedestrianHit => "pedestrian",
+        _ => "unknown",
+    };
 
     /// <summary>The failure sequence, also started directly by a pedestrian hit.</summary>
     public IEnumerator<Wait> LevelFailed(string reason = "unknown")
@@ -274,6 +307,7 @@ public sealed partial class LevelManager
     /// <summary>Revive: the clock runs again; the time trial gets a minute and can time out again.</summary>
     public void ResetRewarded()
     {
+        if (Outcome == LevelOutcome.Failed) Outcome = LevelOutcome.Playing;
         LevelFailedpanel?.Show(false);
         AdsManager.Instance?.HideMRECsBanner();
         if (Clock is { } clock)

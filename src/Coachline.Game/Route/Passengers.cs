@@ -49,7 +49,7 @@ public sealed class Passengers : Component
             thing.SetActive(false);
             lm!.Refuel();
         }
-        if (thing.CompareTag(Tags.Padestrain)) lm!.LevelFailedpanel?.Show(true);
+        if (thing.CompareTag(Tags.Padestrain)) lm!.ShowFailurePanel(FailReason.PedestrianHit);
     }
 
     protected override void OnTriggerExit(Collider other)

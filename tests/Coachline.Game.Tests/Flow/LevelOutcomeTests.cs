@@ -211,7 +211,7 @@ public class LevelOutcomeTests
     }
 
     [Fact]
-    public void Failure_shows_its_panel_a_second_later_silences_and_can_run_again()
+    public void Failure_shows_its_panel_a_second_later_silences_and_is_not_shown_twice()
     {
         var host = Gameplay.Start(0);
         var lm = host.Level();
@@ -230,7 +230,7 @@ public class LevelOutcomeTests
         lm.LevelFailedpanel.Show(false);
         lm.CallLevelFailed();
         host.RunFor(1.1f);
-        Assert.True(lm.LevelFailedpanel.Enabled);
+        Assert.False(lm.LevelFailedpanel.Enabled);
     }
 
     [Theory]

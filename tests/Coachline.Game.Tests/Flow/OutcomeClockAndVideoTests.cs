@@ -67,7 +67,7 @@ public class OutcomeClockAndVideoTests
         clock.timeRemaining = 0.01f;
         host.RunFor(1.5f);
         Assert.True(lm.LevelFailedpanel!.Enabled);
-        lm.LevelFailedpanel.Show(false);
+        lm.ResetRewarded();
 
         clock.timeRemaining = 1f;
         clock.once = false;
