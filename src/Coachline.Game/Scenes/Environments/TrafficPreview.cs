@@ -34,7 +34,7 @@ public static class TrafficPreview
         cam.Add(new Camera { FieldOfView = 50f, Near = 0.5f, Far = 900f });
         if (!queue)
         {
-            cam.Transform.Position = junction + new Vector3(-26f, 16f, -30f);
+            cam.Transform.Position = junction + new Vector3(2f, 13f, -36f); // above the street south of it
             cam.Transform.LookAt(junction + new Vector3(0f, 0f, 2f));
             return;
         }
