@@ -17,6 +17,8 @@ public static class GameScenes
         (SceneIndex.OffroadB, "OffroadB", scene => OffroadEnvironmentB.Build(scene)),
         (SceneIndex.BusTravel, "BusTravel", Placeholder("BusTravel")),
         (CircuitPreview.BuildIndex, "CircuitPreview", CircuitPreview.Build),
+        (TrafficPreview.JunctionIndex, "TrafficJunction", TrafficPreview.BuildJunction),
+        (TrafficPreview.QueueIndex, "TrafficQueue", TrafficPreview.BuildQueue),
     };
 
     /// <summary>Registers every scene and tracks the game's class-wide values for fresh launches.</summary>

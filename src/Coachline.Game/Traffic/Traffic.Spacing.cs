@@ -69,10 +69,14 @@ public sealed partial class Traffic
         float speed = car.currentSpeed;
         float gap = 3f + 1.1f * speed + (car.Hold == TrafficHold.Gap ? 2f : 0f);
 
-        if (Focus != null && Focus.Object.ActiveInHierarchy)
+        if (Focus != null && Focus.Object.ActiveInHierarchy && !InFrontOfBus(pos, me))
         {
-            // The bus is always given way to, whichever way it faces: it never waits for a crossing car.
-            if (InPath(pos, fwd, right, me, Focus.Position, Focus.Forward, FocusHalfWidth, FocusHalfLength, gap)) return true;
+            // The bus is given way to whichever way it faces, where it is and where it will be in a second;
+            // a car already across its nose drives on out of the way instead.
+            var bus = Focus.Position;
+            if (InPath(pos, fwd, right, me, bus, Focus.Forward, FocusHalfWidth, FocusHalfLength, gap)) return true;
+            if (FocusBody?.Velocity is { } v && InPath(pos, fwd, right, me, bus + v, Focus.Forward, FocusHalfWidth, FocusHalfLength, gap))
+                return true;
         }
 
         int cx = CellOf(pos.X), cz = CellOf(pos.Z);
@@ -114,10 +118,13 @@ public sealed partial class Traffic
             var rel = t.Position - pos;
             float ahead = Vector3.Dot(rel, fwd);
             if (ahead <= 0f || ahead > look + halfLength) continue;
-            if (MathF.Abs(Vector3.Dot(rel, right)) > halfWidth + p.HalfWidth * 0.6f + 0.3f) continue;
             float facing = Vector3.Dot(fwd, Flat(t.Forward));
             if (facing < -0.7f) continue; // oncoming, in its own lane
-            if (facing < 0.7f && p.Driver.Hold == TrafficHold.Gap) continue; // crossing, and waiting for us
+            // Where it is, or for a car crossing, where it will be in a moment and a half.
+            float side = Vector3.Dot(rel, right);
+            float later = p.Body != null && facing < 0.7f ? side + Vector3.Dot(p.Body.Velocity, right) * 1.5f : side;
+            float reach = halfWidth + p.HalfWidth * 0.6f + 0.3f;
+            if (MathF.Abs(side) > reach && (MathF.Abs(later) > reach || MathF.Sign(later) == MathF.Sign(side))) continue;
             best = MathF.Min(best, MathF.Max(0f, ahead - halfLength - p.HalfLength));
         }
         return best;
@@ -127,6 +134,17 @@ public sealed partial class Traffic
     /// Whether a box (centre, forward, half sizes) lies in the lane ahead of a car closer than
     /// <paramref name="gap"/> to its nose; the box's turn counts, so a bus swinging across is seen whole.
     /// </summary>
+    /// <summary>True when the car stands in the bus's lane just ahead of its nose: the bus waits for it, not it for the bus.</summary>
+    private bool InFrontOfBus(Vector3 pos, CarParts me)
+    {
+        var bus = Focus!;
+        var fwd = Flat(bus.Forward);
+        var rel = pos - bus.Position;
+        float ahead = Vector3.Dot(rel, fwd) - FocusHalfLength;
+        float side = MathF.Abs(Vector3.Dot(rel, new Vector3(fwd.Z, 0f, -fwd.X)));
+        return ahead > -me.HalfLength && ahead < 20f && side < FocusHalfWidth + me.HalfWidth;
+    }
+
     private static bool InPath(Vector3 pos, Vector3 fwd, Vector3 right, CarParts me, Vector3 other, Vector3 otherForward,
         float otherHalfWidth, float otherHalfLength, float gap)
     {

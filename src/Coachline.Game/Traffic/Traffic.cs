@@ -18,6 +18,9 @@ public sealed partial class Traffic : Component, ISceneService
     /// <summary>What the cars keep clear of and near which they drive on physics; the player's bus unless set.</summary>
     public Transform? Focus;
 
+    /// <summary>The focus's body, for where it will be a moment from now.</summary>
+    public Coachline.Engine.Physics.Body? FocusBody;
+
     /// <summary>Metres from the focus within which cars are simulated; they go kinematic a little further out.</summary>
     public float NearRadius = 150f;
     public float FarRadius = 170f;
@@ -66,6 +69,7 @@ public sealed partial class Traffic : Component, ISceneService
     public void Follow(SceneObject vehicle)
     {
         Focus = vehicle.Transform;
+        FocusBody = vehicle.GetComponent<Coachline.Engine.Physics.Body>();
         float biggest = 0f;
         foreach (var box in vehicle.GetComponentsInChildren<Coachline.Engine.Physics.BoxCollider>())
         {

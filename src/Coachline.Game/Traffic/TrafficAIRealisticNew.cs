@@ -210,7 +210,8 @@ public sealed partial class TrafficAIRealisticNew : Component
                 if (WheelRR != null) WheelRR.BrakeTorque = brakeValue;
                 Steer();
                 if (body != null) body.Drag = 0f;
-                BrakeLights?.SetActive(false);
+                // A car waiting in a queue or at a junction keeps its foot on the brake, lights and all.
+                BrakeLights?.SetActive(Hold != TrafficHold.None);
                 break;
             case VehicleStates.Braking:
                 if (WheelRL != null) WheelRL.MotorTorque = 0f;

@@ -3,9 +3,10 @@ using Coachline.Game.Traffic;
 namespace Coachline.Game.Scenes.Environments;
 
 /// <summary>
-/// The city's traffic loops: ten strips of blocks, five running north–south and five east–west, every other one
-/// driven the other way round, so every street has cars both ways and junctions see right and left turns. Cars
-/// keep to the right-hand lane and pass each junction through one point in its box.
+/// The city's traffic loops: ten strips of blocks, five running north–south driven clockwise (right turns) and five
+/// east–west driven the other way (left turns). Neighbouring strips of a kind meet on a street and drive it in
+/// opposite directions, and the two kinds do the same round the edge, so every street has cars both ways. Cars keep
+/// to the right-hand lane and pass each junction through one point in its box.
 /// </summary>
 public static class CityTraffic
 {
@@ -23,8 +24,8 @@ public static class CityTraffic
             for (int z = 0; z < n; z++) plan.Zones.Add((CityEnvironment.Intersection(x, z), new Vector3(box, 3f, box)));
         for (int k = 0; k + 1 < n; k++)
         {
-            plan.Loops.Add(Strip(plan, k, 0, k + 1, n - 1, k % 2 == 1));
-            plan.Loops.Add(Strip(plan, 0, k, n - 1, k + 1, k % 2 == 0));
+            plan.Loops.Add(Strip(k, 0, k + 1, n - 1, reversed: false));
+            plan.Loops.Add(Strip(0, k, n - 1, k + 1, reversed: true));
         }
         return plan;
     }
@@ -32,7 +33,7 @@ public static class CityTraffic
     private static int ZoneOf(int x, int z) => x * CityEnvironment.Size + z;
 
     /// <summary>The ring of junctions round a rectangle, in driving order: right turns, or left ones when reversed.</summary>
-    private static TrafficLoop Strip(TrafficPlan plan, int x0, int z0, int x1, int z1, bool reversed)
+    private static TrafficLoop Strip(int x0, int z0, int x1, int z1, bool reversed)
     {
         var ring = new List<(int X, int Z)>();
         for (int z = z0; z < z1; z++) ring.Add((x0, z));
