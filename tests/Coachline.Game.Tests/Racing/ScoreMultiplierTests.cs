@@ -37,7 +37,7 @@ public class ScoreMultiplierTests
         var (host, spinner) = Menu();
         var panel = spinner.ScoreMultiplierPanel!;
         Assert.False(panel.ActiveSelf);
-        host.Click(MainMenu.instance!.CoinsBar!);
+        host.Click(MainMenu.instance!.CoinsBar!.FindChild("OpenSpinner")!);
         Assert.True(panel.ActiveSelf);
 
         float high = float.MinValue, low = float.MaxValue;
@@ -59,7 +59,7 @@ public class ScoreMultiplierTests
     {
         var (host, spinner) = Menu();
         host.Runtime.Settings.SetInt(StoredKeys.HighestCoins, 300);
-        host.Click(MainMenu.instance!.CoinsBar!);
+        host.Click(MainMenu.instance!.CoinsBar!.FindChild("OpenSpinner")!);
         host.RunUntil(() => spinner.zValue > 50f, 10f);
         host.Click(host.FindAny("StopNeedle")!);
         Assert.Equal(3, spinner.RewardValue);
