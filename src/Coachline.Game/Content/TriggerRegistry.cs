@@ -19,7 +19,17 @@ public sealed class TriggerRegistry
 
     /// <summary>The game's kinds. A new kind is one more line here.</summary>
     public static TriggerRegistry Default { get; } = new TriggerRegistry()
-        .Register("instruction", static _ => static o => o.AddComponent<Instruction>());
+        .Register("instruction", static _ => static o => o.AddComponent<Instruction>())
+        .Register("posUp1st", static p =>
+        {
+            int player = p.Whole("player", 1, 1, 4), ai = p.Whole("ai", 2, 1, 4), car = p.Whole("car", 0, 0, 2);
+            return o => o.Add(new Race.PosUp1st { PlayerPosition = player, AIBusPosition = ai, BusArrayIndex = car });
+        })
+        .Register("posUp2nd", static _ => static o => o.Add(new Race.PosUp2nd { PosDisplay = LevelManager.Instance?.PosDisplay }))
+        .Register("posUp3rd", static _ => static o => o.Add(new Race.PosUp3rd { PosDisplay = LevelManager.Instance?.PosDisplay }))
+        .Register("posDown1st", static _ => static o => o.Add(new Race.PosDown1st { PosDisplay = LevelManager.Instance?.PosDisplay }))
+        .Register("posDown2nd", static _ => static o => o.Add(new Race.PosDown2nd { PosDisplay = LevelManager.Instance?.PosDisplay }))
+        .Register("posDown3rd", static _ => static o => o.Add(new Race.PosDown3rd { PosDisplay = LevelManager.Instance?.PosDisplay }));
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)
     {
