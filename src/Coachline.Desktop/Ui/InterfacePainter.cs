@@ -76,16 +76,6 @@ public sealed class InterfacePainter : IDisposable
 
     private static Rectangle Rec(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    /// <summary>A turned image (a dial's needle): one rectangle rotated about its pivot.</summary>
-    private void PaintTurned(Image img, RectF rect, RectF clip, RlColor color)
-    {
-        if (clip.Width <= 0 || clip.Height <= 0 || color.A == 0) return;
-        SetScissor(clip, Screen);
-        var origin = new Vector2(rect.Width * img.RotationPivot.X, rect.Height * img.RotationPivot.Y);
-        var at = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
-        Raylib.DrawRectanglePro(at, origin, img.Rotation, color);
-    }
-
     private void PaintImage(Image img, UiDrawItem it)
     {
         var rect = it.Rect;
@@ -94,11 +84,6 @@ public sealed class InterfacePainter : IDisposable
         float fill = Math.Clamp(img.FillAmount, 0f, 1f);
         if (fill <= 0f) return;
         var clip = it.Clip;
-        if (img.Rotation != 0f)
-        {
-            PaintTurned(img, rect, clip, color);
-            return;
-        }
         if (fill < 1f && img.Fill != FillMethod.Radial)
         {
             var part = img.Fill == FillMethod.Horizontal

@@ -22,13 +22,4 @@ public sealed class Image : Graphic
     /// <summary>A simple picture drawn in the shape (arrow, coin, lock, star …); the painter knows the names.</summary>
     public string? Icon;
     public Color IconColor = Color.White;
-
-    /// <summary>
-    /// Degrees the image is turned clockwise on screen about <see cref="RotationPivot"/> (a needle); a turned
-    /// image is drawn as a plain rectangle, and presses still go by its unturned rectangle.
-    /// </summary>
-    public float Rotation;
-
-    /// <summary>The point it turns about, as fractions of its rectangle from the top left.</summary>
-    public Vector2 RotationPivot = new(0.5f, 0.5f);
 }

@@ -29,7 +29,17 @@ public sealed class TriggerRegistry
             string name = p.Word("name", "", EventScenes.Members);
             if (name.Length == 0) p.Fail("name", "missing: the member to play");
             return EventScenes.For(name);
-        });
+        })
+        .Register("posUp1st", static p =>
+        {
+            int player = p.Whole("player", 1, 1, 4), ai = p.Whole("ai", 2, 1, 4), car = p.Whole("car", 0, 0, 2);
+            return o => o.Add(new Race.PosUp1st { PlayerPosition = player, AIBusPosition = ai, BusArrayIndex = car });
+        })
+        .Register("posUp2nd", static _ => static o => o.Add(new Race.PosUp2nd { PosDisplay = LevelManager.Instance?.PosDisplay }))
+        .Register("posUp3rd", static _ => static o => o.Add(new Race.PosUp3rd { PosDisplay = LevelManager.Instance?.PosDisplay }))
+        .Register("posDown1st", static _ => static o => o.Add(new Race.PosDown1st { PosDisplay = LevelManager.Instance?.PosDisplay }))
+        .Register("posDown2nd", static _ => static o => o.Add(new Race.PosDown2nd { PosDisplay = LevelManager.Instance?.PosDisplay }))
+        .Register("posDown3rd", static _ => static o => o.Add(new Race.PosDown3rd { PosDisplay = LevelManager.Instance?.PosDisplay }));
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)
     {

@@ -150,7 +150,7 @@ public sealed partial class LevelManager
             RaceTimesResult[i].Value = RaceClock(results[i].Time) + (results[i].Projected ? " est." : "");
         foreach (var r in results)
             if (r.IsPlayer && RacePlaceText != null)
-                RacePlaceText.Value = $"YOU FINISHED {LeaderBoardManager.Ordinal(r.Place).ToUpperInvariant()}";
+                RacePlaceText.Value = $"{LeaderBoardManager.Ordinal(r.Place).ToUpperInvariant()} PLACE";
     }
 
     /// <summary>A race time as minutes, seconds and hundredths: "3:07.45".</summary>

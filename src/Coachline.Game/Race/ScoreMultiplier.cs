@@ -19,7 +19,6 @@ public sealed class ScoreMultiplier : Component
     public float targetRot = 100f;
     public int RewardValue;
 
-    private Image? _needleImage;
 
     protected override void OnStart()
     {
@@ -36,14 +35,12 @@ public sealed class ScoreMultiplier : Component
         else if (zValue <= -99f) targetRot = 100f;
     }
 
-    /// <summary>The needle's own angle about the screen axis, and its picture turned to match (positive: anticlockwise).</summary>
+    /// <summary>The needle's angle about the screen axis; the interface draws the needle turned by it.</summary>
     private void ShowNeedle()
     {
         if (needle == null) return;
         var e = needle.LocalEulerAngles;
         needle.LocalEulerAngles = new Vector3(e.X, e.Y, zValue);
-        _needleImage ??= needle.Object.GetComponent<Image>();
-        if (_needleImage != null) _needleImage.Rotation = -zValue;
     }
 
     /// <summary>The factor the needle's angle pays: 2 from 80° out, 3 from 30°, 5 inside 30°.</summary>

@@ -205,6 +205,22 @@ public static class GameplayHud
         play.GetComponent<Image>()!.Icon = null;
         play.Object.SetActive(false);
         lm.levelobjectivebutton = play.Object;
+        if (LevelCatalog.IsRacing(LevelManager.levelIndex)) OpponentSearch(canvasObj);
+    }
+
+    /// <summary>Beside a race's objective card: the rival search shuffling the racers' portraits.</summary>
+    private static void OpponentSearch(SceneObject canvasObj)
+    {
+        var box = B.Panel(canvasObj, "OpponentSearch", UiRect.At(A(1, 0.5f), A(-130, 0), A(220, 300)), Palette.Night.WithAlpha(0.97f), ImageShape.Rounded);
+        box.GetComponent<Image>()!.Outline = Palette.Accent.WithAlpha(0.6f);
+        B.Label(box, "Caption", "FINDING RIVALS", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(1, 0), Pivot = A(0.5f, 0), Position = A(0, 14), SizeDelta = A(-20, 30) }, 20, Palette.Muted, bold: true);
+        var face = B.Panel(box, "Face", UiRect.At(A(0.5f, 0), A(0, 140), A(160, 160)), Palette.Deep, ImageShape.Rounded);
+        var band = B.Panel(face, "Band", UiRect.At(A(0.5f, 0.5f), A(0, 20), A(160, 34)), Palette.Paper);
+        B.Panel(face, "Windscreen", UiRect.At(A(0.5f, 0.5f), A(0, -34), A(120, 44)), Palette.Night.WithAlpha(0.85f), ImageShape.Rounded);
+        var name = B.Label(box, "Name", "", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(1, 1), Pivot = A(0.5f, 1), Position = A(0, -18), SizeDelta = A(-20, 40) }, 28, Palette.Accent, bold: true);
+        var view = box.Add(new PortraitView { Face = face.GetComponent<Image>(), Band = band.GetComponent<Image>(), Caption = name });
+        var search = box.Add(new Searchingoponent { PlayerPanel = view, SearchTime = 3 });
+        search.Sprites.AddRange(RaceOpponents.Portraits);
     }
 
     private static void Pause(Scene scene, LevelManager lm)

@@ -96,7 +96,8 @@ public static class GameplayOutcome
             lm.LeaderBoardTextResult.Add(row);
             lm.RaceTimesResult.Add(B.Label(cell, $"Time{i + 1}", "", UiRect.Stretch(44, 30, 6, 4), 18, Palette.Muted, TextAlign.Left));
         }
-        lm.RacePlaceText = B.Label(standings, "RacePlace", "", new UiRect { AnchorMin = A(0, 1), AnchorMax = A(1, 1), Pivot = A(0.5f, 0), Position = A(0, 6), SizeDelta = A(0, 34) }, 26, Palette.Accent, bold: true);
+        // The player's place sits in the card's top corner, beside the heading; empty outside races.
+        lm.RacePlaceText = B.Label(card, "RacePlace", "", new UiRect { AnchorMin = A(1, 0), AnchorMax = A(1, 0), Pivot = A(1, 0), Position = A(-28, 30), SizeDelta = A(190, 44) }, 28, Palette.Go, TextAlign.Right, bold: true);
         standings.SetActive(false);
         lm.leaderboardImage = standings;
 

@@ -178,9 +178,9 @@ public static class MainMenuScene
     /// <summary>The coin bar itself and a FREE COINS ×5 button beside the free coins one open the spinner.</summary>
     private static void SpinnerOpeners(SceneObject canvas, MainMenu menu, SceneObject spinner)
     {
-        var bar = menu.CoinsBar!;
-        var open = bar.Add(new Button());
-        open.OnClick.AddListener(() => spinner.SetActive(true));
+        // A clear layer over the coin and the balance (not the + button), so the bar itself opens the spinner.
+        var open = B.Panel(menu.CoinsBar!, "OpenSpinner", UiRect.Stretch(0, 0, 64, 0), Color.Clear);
+        open.Add(new Button()).OnClick.AddListener(() => spinner.SetActive(true));
         if (menu.MainPanel is { } main)
         {
             var times = Btn(main, "SpinnerButton", "FREE COINS ×5", TopLeft(450, 574, 270, 64), Palette.PanelBlue, menu, () => spinner.SetActive(true), Palette.Go, 24);

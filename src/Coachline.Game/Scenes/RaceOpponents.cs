@@ -28,6 +28,9 @@ public static class RaceOpponents
             RoofStyle.Flat, false, true, false, 0f, 0, 0.8f, 0.6f, 0.7f),
     };
 
+    /// <summary>The opponents' pictures for the rival search, in their liveries.</summary>
+    public static IEnumerable<RacerPortrait> Portraits => Looks.Select(l => new RacerPortrait(l.Name, l.Body, l.Stripe));
+
     public static void Build(Scene scene, LeaderBoardManager board, CircuitPath circuit, int level)
     {
         var line = new RacingLine(circuit.Points);

@@ -52,7 +52,7 @@ public class RaceRunTests
         foreach (var r in racers.Where(r => r.Laps == laps)) Assert.Contains(trace, l => l.EndsWith($" race lap {laps} {r.name}"));
         Assert.Equal(laps, racers.Single(r => r.name == "YOU").Laps);
         Assert.Equal(board.PlayerPlace, racers.Single(r => r.name == "YOU").FinishPlace);
-        Assert.StartsWith("YOU FINISHED ", lm.RacePlaceText!.Value);
+        Assert.Equal($"{LeaderBoardManager.Ordinal(board.PlayerPlace).ToUpperInvariant()} PLACE", lm.RacePlaceText!.Value);
         Assert.Equal(finishes.OrderBy(w => int.Parse(w[3])).Select(w => w[4]), lm.LeaderBoardTextResult.Select(t => t.Value));
     }
 }

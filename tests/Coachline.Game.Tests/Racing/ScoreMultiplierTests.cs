@@ -37,16 +37,16 @@ public class ScoreMultiplierTests
         var (host, spinner) = Menu();
         var panel = spinner.ScoreMultiplierPanel!;
         Assert.False(panel.ActiveSelf);
-        host.Click(MainMenu.instance!.CoinsBar!);
+        host.Click(MainMenu.instance!.CoinsBar!.FindChild("OpenSpinner")!);
         Assert.True(panel.ActiveSelf);
 
         float high = float.MinValue, low = float.MaxValue;
-        var needle = spinner.needle!.Object.GetComponent<Image>()!;
+        var needle = spinner.needle!.Object;
         host.RunUntil(() =>
         {
             high = MathF.Max(high, spinner.zValue);
             low = MathF.Min(low, spinner.zValue);
-            Assert.Equal(-spinner.zValue, needle.Rotation, 3);
+            Assert.Equal(spinner.zValue, host.Runtime.Ui.BuildDrawList().Single(i => i.Graphic.Object == needle).Angle, 2);
             return low <= -99f;
         }, 30f);
         Assert.InRange(high, 99f, 100f);
@@ -59,7 +59,7 @@ public class ScoreMultiplierTests
     {
         var (host, spinner) = Menu();
         host.Runtime.Settings.SetInt(StoredKeys.HighestCoins, 300);
-        host.Click(MainMenu.instance!.CoinsBar!);
+        host.Click(MainMenu.instance!.CoinsBar!.FindChild("OpenSpinner")!);
         host.RunUntil(() => spinner.zValue > 50f, 10f);
         host.Click(host.FindAny("StopNeedle")!);
         Assert.Equal(3, spinner.RewardValue);
