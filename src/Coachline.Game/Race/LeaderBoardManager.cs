@@ -153,6 +153,7 @@ public sealed partial class LeaderBoardManager : Component
         1 => "1st",
         2 => "2nd",
         3 => "3rd",
+        4 => "4th",
         _ => place.ToString(CultureInfo.InvariantCulture) + "th",
     };
 }
