@@ -75,14 +75,12 @@ public sealed class LineDraw : Component
     }
 
     /// <summary>
-    /// The nearest road node can lie behind the bus; when the bus is already between it and the next corner the
-    /// line goes straight on instead of doubling back.
+    /// The nearest road node can lie behind the bus: while the first corner after the bus points back against the
+    /// road's way on to the next, the line goes straight on to the next instead of doubling back.
     /// </summary>
     private static void TrimBehind(List<Vector3> c)
     {
-        if (c.Count < 4) return;
-        Vector3 bus = c[0], first = c[1], next = c[2];
-        if (Vector3.DistanceSquared(bus, next) < Vector3.DistanceSquared(first, next)) c.RemoveAt(1);
+        while (c.Count >= 4 && Vector3.Dot(c[1] - c[0], c[2] - c[1]) < 0f) c.RemoveAt(1);
     }
 
     /// <summary>Lays the line along <paramref name="path"/>'s corners; a path with none keeps the old line.</summary>
