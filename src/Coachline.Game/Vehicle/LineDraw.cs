@@ -75,12 +75,13 @@ public sealed class LineDraw : Component
     }
 
     /// <summary>
-    /// The nearest road node can lie behind the bus: while the first corner after the bus points back against the
-    /// road's way on to the next, the line goes straight on to the next instead of doubling back.
+    /// The road nodes nearest the bus and the target can lie past them: a first corner the line would reach only
+    /// by doubling back is dropped, and so is a last one beyond the target, so the line never runs back on itself.
     /// </summary>
     private static void TrimBehind(List<Vector3> c)
     {
-        while (c.Count >= 4 && Vector3.Dot(c[1] - c[0], c[2] - c[1]) < 0f) c.RemoveAt(1);
+        while (c.Count >= 3 && Vector3.Dot(c[1] - c[0], c[2] - c[1]) < 0f) c.RemoveAt(1);
+        while (c.Count >= 3 && Vector3.Dot(c[^2] - c[^3], c[^1] - c[^2]) < 0f) c.RemoveAt(c.Count - 2);
     }
 
     /// <summary>Lays the line along <paramref name="path"/>'s corners; a path with none keeps the old line.</summary>
