@@ -2,6 +2,7 @@ using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Game.Flow;
 using Coachline.Kit.Navigation;
+using Coachline.Kit.Paths;
 
 namespace Coachline.Game.Vehicle;
 
@@ -29,6 +30,7 @@ public sealed class LineDraw : Component
     public int Refreshes { get; private set; }
 
     private readonly List<Vector3> _corners = new(64);
+    private readonly List<Vector3> _road = new(256);
     private Sequence? _loop;
 
     protected override void OnCreated() => initRotation = Transform.EulerAngles;
@@ -57,7 +59,7 @@ public sealed class LineDraw : Component
             Transform.EulerAngles = initRotation;
             bool asked = Ask();
             yield return Wait.EndOfFrame;
-            if (asked) DrawPath(_corners);
+            if (asked) DrawPath(_road);
             yield return Wait.Seconds(0.2f);
         }
     }
@@ -71,7 +73,46 @@ public sealed class LineDraw : Component
         Refreshes++;
         PathFinder.FindPath(graph, Transform.Position, target.Position, _corners);
         TrimBehind(_corners);
+        AlongRoads(graph, _corners, _road);
         return true;
+    }
+
+    /// <summary>The corners, with the centre line of every curved road between two of them laid in between.</summary>
+    private static void AlongRoads(RoadGraph graph, List<Vector3> corners, List<Vector3> road)
+    {
+        road.Clear();
+        for (int i = 0; i < corners.Count; i++)
+        {
+            if (i > 0 && Shape(graph, corners[i - 1], corners[i], out var shape, out bool backwards))
+            {
+                float length = shape.Length;
+                int pieces = Math.Max(1, (int)(length / Step));
+                for (int k = 1; k < pieces; k++)
+                {
+                    float d = length * k / pieces;
+                    road.Add(shape.PointAt(backwards ? length - d : d));
+                }
+            }
+            road.Add(corners[i]);
+        }
+    }
+
+    private static bool Shape(RoadGraph graph, Vector3 from, Vector3 to, out CurvePath shape, out bool backwards)
+    {
+        shape = null!;
+        backwards = false;
+        int a = graph.Nearest(from), b = graph.Nearest(to);
+        if (a < 0 || b < 0 || a == b || graph[a].Position != from || graph[b].Position != to) return false;
+        var edges = graph.EdgesAt(a);
+        for (int e = 0; e < edges.Count; e++)
+        {
+            var edge = graph.Edges[edges[e]];
+            if (edge.Other(a) != b || edge.Shape == null) continue;
+            shape = edge.Shape;
+            backwards = edge.A != a;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
