@@ -31,6 +31,7 @@ public sealed class LineDraw : Component
 
     private readonly List<Vector3> _corners = new(64);
     private readonly List<Vector3> _road = new(256);
+    private float _lane;
     private Sequence? _loop;
 
     protected override void OnCreated() => initRotation = Transform.EulerAngles;
@@ -74,6 +75,10 @@ public sealed class LineDraw : Component
         PathFinder.FindPath(graph, Transform.Position, target.Position, _corners);
         TrimBehind(_corners);
         AlongRoads(graph, _corners, _road);
+        // Down the middle of the bus's own lane (a quarter of the road's width to the right), not the centre line.
+        int near = graph.Nearest(Transform.Position);
+        var edges = near >= 0 ? graph.EdgesAt(near) : null;
+        _lane = edges is { Count: > 0 } ? graph.Edges[edges[0]].Width * 0.25f : 0f;
         return true;
     }
 
@@ -132,17 +137,27 @@ public sealed class LineDraw : Component
         var points = line.Positions;
         points.Clear();
         var ground = Runtime.Physics.Ground;
-        for (int i = 0; i < path.Count; i++)
+        int last = path.Count - 1;
+        for (int i = 0; i <= last; i++)
         {
+            // The ends are the bus and the stop's bay, in their lanes already; the road's corners move over.
+            var here = i == 0 || i == last ? path[i] : path[i] + Right(path[i + 1] - path[i - 1]) * _lane;
             if (i > 0)
             {
-                var a = path[i - 1];
-                var b = path[i];
-                int pieces = (int)(Vector3.Distance(a, b) / Step);
-                for (int k = 1; k < pieces; k++) points.Add(OnGround(ground, Vector3.Lerp(a, b, k / (float)pieces)));
+                var a = points.Count > 0 ? Unground(points[^1]) : path[i - 1];
+                int pieces = (int)(Vector3.Distance(a, here) / Step);
+                for (int k = 1; k < pieces; k++) points.Add(OnGround(ground, Vector3.Lerp(a, here, k / (float)pieces)));
             }
-            points.Add(OnGround(ground, path[i]));
+            points.Add(OnGround(ground, here));
         }
+    }
+
+    private static Vector3 Unground(Vector3 p) => p - new Vector3(0, Lift, 0);
+
+    private static Vector3 Right(Vector3 along)
+    {
+        var r = Vector3.Cross(Vector3.UnitY, new Vector3(along.X, 0, along.Z));
+        return r.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(r);
     }
 
     private static Vector3 OnGround(IGroundSurface? ground, Vector3 p) =>
