@@ -2,6 +2,7 @@ using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Game.Flow;
 using Coachline.Kit.Navigation;
+using Coachline.Kit.Paths;
 
 namespace Coachline.Game.Vehicle;
 
@@ -29,6 +30,8 @@ public sealed class LineDraw : Component
     public int Refreshes { get; private set; }
 
     private readonly List<Vector3> _corners = new(64);
+    private readonly List<Vector3> _road = new(256);
+    private float _lane;
     private Sequence? _loop;
 
     protected override void OnCreated() => initRotation = Transform.EulerAngles;
@@ -57,7 +60,7 @@ public sealed class LineDraw : Component
             Transform.EulerAngles = initRotation;
             bool asked = Ask();
             yield return Wait.EndOfFrame;
-            if (asked) DrawPath(_corners);
+            if (asked) DrawPath(_road);
             yield return Wait.Seconds(0.2f);
         }
     }
@@ -71,18 +74,60 @@ public sealed class LineDraw : Component
         Refreshes++;
         PathFinder.FindPath(graph, Transform.Position, target.Position, _corners);
         TrimBehind(_corners);
+        AlongRoads(graph, _corners, _road);
+        // Down the middle of the bus's own lane (a quarter of the road's width to the right), not the centre line.
+        int near = graph.Nearest(Transform.Position);
+        var edges = near >= 0 ? graph.EdgesAt(near) : null;
+        _lane = edges is { Count: > 0 } ? graph.Edges[edges[0]].Width * 0.25f : 0f;
         return true;
     }
 
+    /// <summary>The corners, with the centre line of every curved road between two of them laid in between.</summary>
+    private static void AlongRoads(RoadGraph graph, List<Vector3> corners, List<Vector3> road)
+    {
+        road.Clear();
+        for (int i = 0; i < corners.Count; i++)
+        {
+            if (i > 0 && Shape(graph, corners[i - 1], corners[i], out var shape, out bool backwards))
+            {
+                float length = shape.Length;
+                int pieces = Math.Max(1, (int)(length / Step));
+                for (int k = 1; k < pieces; k++)
+                {
+                    float d = length * k / pieces;
+                    road.Add(shape.PointAt(backwards ? length - d : d));
+                }
+            }
+            road.Add(corners[i]);
+        }
+    }
+
+    private static bool Shape(RoadGraph graph, Vector3 from, Vector3 to, out CurvePath shape, out bool backwards)
+    {
+        shape = null!;
+        backwards = false;
+        int a = graph.Nearest(from), b = graph.Nearest(to);
+        if (a < 0 || b < 0 || a == b || graph[a].Position != from || graph[b].Position != to) return false;
+        var edges = graph.EdgesAt(a);
+        for (int e = 0; e < edges.Count; e++)
+        {
+            var edge = graph.Edges[edges[e]];
+            if (edge.Other(a) != b || edge.Shape == null) continue;
+            shape = edge.Shape;
+            backwards = edge.A != a;
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>
-    /// The nearest road node can lie behind the bus; when the bus is already between it and the next corner the
-    /// line goes straight on instead of doubling back.
+    /// The road nodes nearest the bus and the target can lie past them: a first corner the line would reach only
+    /// by doubling back is dropped, and so is a last one beyond the target, so the line never runs back on itself.
     /// </summary>
     private static void TrimBehind(List<Vector3> c)
     {
-        if (c.Count < 4) return;
-        Vector3 bus = c[0], first = c[1], next = c[2];
-        if (Vector3.DistanceSquared(bus, next) < Vector3.DistanceSquared(first, next)) c.RemoveAt(1);
+        while (c.Count >= 3 && Vector3.Dot(c[1] - c[0], c[2] - c[1]) < 0f) c.RemoveAt(1);
+        while (c.Count >= 3 && Vector3.Dot(c[^2] - c[^3], c[^1] - c[^2]) < 0f) c.RemoveAt(c.Count - 2);
     }
 
     /// <summary>Lays the line along <paramref name="path"/>'s corners; a path with none keeps the old line.</summary>
@@ -92,17 +137,27 @@ public sealed class LineDraw : Component
         var points = line.Positions;
         points.Clear();
         var ground = Runtime.Physics.Ground;
-        for (int i = 0; i < path.Count; i++)
+        int last = path.Count - 1;
+        for (int i = 0; i <= last; i++)
         {
+            // The ends are the bus and the stop's bay, in their lanes already; the road's corners move over.
+            var here = i == 0 || i == last ? path[i] : path[i] + Right(path[i + 1] - path[i - 1]) * _lane;
             if (i > 0)
             {
-                var a = path[i - 1];
-                var b = path[i];
-                int pieces = (int)(Vector3.Distance(a, b) / Step);
-                for (int k = 1; k < pieces; k++) points.Add(OnGround(ground, Vector3.Lerp(a, b, k / (float)pieces)));
+                var a = points.Count > 0 ? Unground(points[^1]) : path[i - 1];
+                int pieces = (int)(Vector3.Distance(a, here) / Step);
+                for (int k = 1; k < pieces; k++) points.Add(OnGround(ground, Vector3.Lerp(a, here, k / (float)pieces)));
             }
-            points.Add(OnGround(ground, path[i]));
+            points.Add(OnGround(ground, here));
         }
+    }
+
+    private static Vector3 Unground(Vector3 p) => p - new Vector3(0, Lift, 0);
+
+    private static Vector3 Right(Vector3 along)
+    {
+        var r = Vector3.Cross(Vector3.UnitY, new Vector3(along.X, 0, along.Z));
+        return r.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(r);
     }
 
     private static Vector3 OnGround(IGroundSurface? ground, Vector3 p) =>

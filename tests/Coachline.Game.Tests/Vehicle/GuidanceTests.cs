@@ -66,6 +66,25 @@ public class GuidanceTests
     }
 
     [Fact]
+    public void The_line_bends_with_a_curved_road_between_two_nodes()
+    {
+        var (host, draw, _) = LineStage(navMain: false);
+        var graph = new RoadGraph();
+        graph.AddNode("N0", new Vector3(0, 0, 0));
+        graph.AddNode("N1", new Vector3(80, 8, 0));
+        // The road is authored from N1 to N0; the line goes the other way, so it must walk the shape backwards.
+        var bend = new Coachline.Kit.Paths.CurvePath(new[] { new Vector3(80, 8, 0), new Vector3(40, 4, 30), new Vector3(0, 0, 0) });
+        graph.AddEdge(graph.IndexOf("N1"), graph.IndexOf("N0"), 8f, bend); // its shape runs from A to B
+        draw.Graph = graph;
+        draw.Transform.Position = new Vector3(-1, 0, 0);
+        host.RunFor(0.5f);
+        var points = draw.line!.Positions;
+        float widest = points.Max(p => p.Z);
+        Assert.True(widest > 25f, $"the line keeps within {widest} m of the straight");
+        for (int i = 1; i < points.Count; i++) Assert.True(points[i].X >= points[i - 1].X - 0.01f, "the line runs back along the bend");
+    }
+
+    [Fact]
     public void A_NavMain_target_wins_over_the_scene_target()
     {
         var (host, draw, _) = LineStage(navMain: true);
