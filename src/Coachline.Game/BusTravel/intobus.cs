@@ -140,13 +140,11 @@ public sealed class intobus : Component
             case Leg.ToDoor:
                 isMoving = false;
                 Animate(PersonMotion.Idle);
-                if (_collider != null) _collider.IsTrigger = false;
-                if (_body != null) _body.IsKinematic = false;
+                StandSolid();
                 break;
             case Leg.Back:
                 isMovingBack = false;
-                if (_collider != null) _collider.IsTrigger = false;
-                if (_body != null) _body.IsKinematic = false;
+                StandSolid();
                 Upright();
                 Animate(PersonMotion.Idle);
                 break;
@@ -168,6 +166,19 @@ public sealed class intobus : Component
                 Animate(PersonMotion.Idle);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Solid and falling again where it stands. The run's speed is dropped: a body carried by its walk would
+    /// otherwise slide off with it.
+    /// </summary>
+    private void StandSolid()
+    {
+        if (_collider != null) _collider.IsTrigger = false;
+        if (_body == null) return;
+        _body.IsKinematic = false;
+        _body.Velocity = Vector3.Zero;
+        _body.AngularVelocity = Vector3.Zero;
     }
 
     /// <summary>The animator's "Run" and "walk" flags, and the person clips' state from them.</summary>
