@@ -134,6 +134,9 @@ public sealed class BusControl : Component
     {
         if (Failures > 0) return;
         Failures = 1;
+        // The shell no longer holds anyone in: the thrown are pushed out through it, not back by it.
+        foreach (var c in Object.GetComponentsInChildren<Collider>())
+            if (!c.IsTrigger) c.Enabled = false;
         foreach (var p in station_Charats)
         {
             var loose = p.Explode();
