@@ -5,6 +5,7 @@ using Coachline.Engine.Audio;
 using Coachline.Engine.Device;
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Settings;
+using Coachline.Game.BusTravel;
 using Coachline.Game.Flow;
 using Coachline.Game.Scenes;
 using Coachline.Game.Scenes.Environments;
@@ -130,6 +131,12 @@ public sealed class DesktopHost
             runtime.Scenes.Load(Game.Flow.SceneIndex.Gameplay);
             return runtime;
         }
+        if (_options.Travel is int travel)
+        {
+            runtime.Settings.SetInt(StoredKeys.LevelNo, travel);
+            runtime.Scenes.Load(Game.Flow.SceneIndex.BusTravel);
+            return runtime;
+        }
         runtime.Scenes.Load(FirstScene(runtime));
         return runtime;
     }
@@ -176,10 +183,45 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>
+    /// The bus-travel level played by its autopilot in fixed 1/60 s frames, unpaced. Prints the outcome line;
+    /// 0 complete, 1 failed, 3 neither within the time limit.
+    /// </summary>
+    private int RunTravelHeadless(Runtime runtime)
+    {
+        const float step = 1f / 60f;
+        int level = _options.Travel ?? 0;
+        TravelAutopilot? auto = null;
+        var outcome = RunOutcome.Playing;
+        int frames = 0;
+        while (!runtime.Device.QuitRequested && !Closing && (_options.Frames == null || frames < _options.Frames)
+               && frames * (double)step < AutoplayLimitSeconds)
+        {
+            runtime.Frame(step);
+            frames++;
+            auto ??= TravelAutopilot.Attach();
+            if (auto != null && (outcome = auto.Outcome) != RunOutcome.Playing) break;
+        }
+        Log.Info($"host: travel autoplay ran {frames} frames ({frames * step:0} s of game time)");
+        switch (outcome)
+        {
+            case RunOutcome.Complete:
+                Console.WriteLine($"travel level {level} complete: passengers {LevelManager_BusTravel.Instance?.Passengers ?? 0}");
+                return 0;
+            case RunOutcome.Failed:
+                Console.WriteLine($"travel level {level} failed");
+                return 1;
+            default:
+                Console.WriteLine($"travel level {level} neither completed nor failed in {frames * step / 60:0} minutes of game time");
+                return 3;
+        }
+    }
+
     private int RunHeadless(SettingsStore settings, string dataDir)
     {
         if (_options.Screenshot != null) Log.Warn("host: no window, so no screenshot is taken");
         var runtime = CreateRuntime(settings, dataDir, null, null);
+        if (_options.Autoplay && _options.Travel != null) return RunTravelHeadless(runtime);
         if (_options.Autoplay) return RunAutoplayHeadless(runtime);
         var clock = Stopwatch.StartNew();
         double last = 0, next = 0;
@@ -223,8 +265,9 @@ public sealed class DesktopHost
         double last = 0;
         int frames = 0;
         RouteAutopilot? auto = null;
+        TravelAutopilot? travelAuto = null;
         var foreground = new WindowForeground();
-        var preview = AdPreview.FromEnvironment(startSdk: _options.Level != null || _options.Scene != null);
+        var preview = AdPreview.FromEnvironment(startSdk: _options.Level != null || _options.Travel != null || _options.Scene != null);
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && !Closing)
@@ -243,7 +286,8 @@ public sealed class DesktopHost
                 preview?.Update();
                 last = now;
                 frames++;
-                if (_options.Autoplay) auto = AttachAutoplay(auto);
+                if (_options.Autoplay && _options.Travel != null) travelAuto ??= TravelAutopilot.Attach();
+                else if (_options.Autoplay) auto = AttachAutoplay(auto);
                 if (lastFrame) break;
             }
             if (_options.Screenshot != null && _options.Frames == null)

@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: Coachline.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--window WxH] " +
-        "[--fullscreen] [--offline] [--level N] [--bus B] [--autoplay] [--trace] [--scene N] [--circuit 4|5|6] [--save-trial] [--help]";
+        "[--fullscreen] [--offline] [--level N] [--bus B] [--travel N] [--autoplay] [--trace] [--scene N] [--circuit 4|5|6] [--save-trial] [--help]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -25,11 +25,14 @@ public sealed class HostOptions
     /// <summary>A level (0..50) to open straight in the gameplay scene, as if chosen in the menu.</summary>
     public int? Level { get; private set; }
 
+    /// <summary>A bus-travel level (0..7) to open straight in its scene.</summary>
+    public int? Travel { get; private set; }
+
     /// <summary>With <see cref="Level"/>: the bus (0..10) to drive; stored as the chosen bus.</summary>
     public int? Bus { get; private set; }
 
     /// <summary>
-    /// With <see cref="Level"/>: the autopilot plays the level. Headless, as fast as the machine allows, ending with
+    /// With <see cref="Level"/> or <see cref="Travel"/>: the autopilot plays the level. Headless, as fast as the machine allows, ending with
     /// the outcome line and status.
     /// </summary>
     public bool Autoplay { get; private set; }
@@ -97,6 +100,17 @@ public sealed class HostOptions
                         options.Level = n;
                         break;
                     }
+                case "--travel":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 7)
+                        {
+                            error = $"--travel needs a bus-travel level 0..7, not '{v}'";
+                            return false;
+                        }
+                        options.Travel = n;
+                        break;
+                    }
                 case "--bus":
                     {
                         var v = Value();
@@ -144,9 +158,14 @@ public sealed class HostOptions
                     return false;
             }
         }
-        if (options.Autoplay && options.Level == null)
+        if (options.Autoplay && options.Level == null && options.Travel == null)
         {
-            error = "--autoplay needs --level N";
+            error = "--autoplay needs --level N or --travel N";
+            return false;
+        }
+        if (options.Level != null && options.Travel != null)
+        {
+            error = "--level and --travel open different scenes; give one";
             return false;
         }
         return true;

@@ -296,12 +296,14 @@ public sealed partial class AdsManager
             Time.Scale = 1f;
             level.adLoadingPanel?.SetActive(false);
         }
+        LevelManager_BusTravel.Instance?.adLoadingPanel?.SetActive(false);
     }
 
     private static void ShowLoadingPanels()
     {
         MainMenu.instance?.adLoadingPanel?.SetActive(true);
         LevelManager.Instance?.adLoadingPanel?.SetActive(true);
+        LevelManager_BusTravel.Instance?.adLoadingPanel?.SetActive(true);
     }
 
     public void CheckDebugger() => SdkCall(() => AdSdk.Instance.ShowMediationDebugger());

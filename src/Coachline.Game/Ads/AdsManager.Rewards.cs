@@ -17,6 +17,7 @@ public sealed partial class AdsManager
         var menu = Live(MainMenu.instance);
         var garage = Live(BusSelection.Instance);
         var level = Live(LevelManager.Instance);
+        var travel = Live(LevelManager_BusTravel.Instance);
 
         if (Option == 1) menu?._Rewarded();
         if (Option == 2) level?._DoubleReward();
@@ -34,6 +35,8 @@ public sealed partial class AdsManager
         if (Option == 12) menu?.Award_2xCoinsOnMainSpinner(scoreScaleFactor);
         if (Option == 13) level?.Award_2xCoinsOnSpinner(scoreScaleFactor);
         if (Option == 14) level?._Get1000freeCoins();
+        // The bus-travel scene pays its free coins itself: it has no gameplay controller to go through.
+        if (Option == 14) travel?._Get1000freeCoins();
         if (Option == 15) level?._SkipLevel();
         if (Option == 16) level?._ThunderStormGamePlay();
         if (Option == 17) level?._MainSkybox();

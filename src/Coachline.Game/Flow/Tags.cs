@@ -20,6 +20,13 @@ public static class Tags
     public const string PedestrianMinus90 = "pedestrian-90";
     public const string NavMain = "NavMain";
 
+    // The bus-travel mode: station zones, obstacles, the bus's door zone and a crossing's turning marks.
+    public const string Target = "Target";
+    public const string Tbushit = "Tbushit";
+    public const string BusTarget = "BusTarget";
+    public const string Turn180 = "180";
+    public const string Turn0 = "0";
+
     /// <summary>The collider belongs to the player's bus: tagged itself, or its body is.</summary>
     public static bool IsPlayer(Collider c) => Has(c, Player);
 

@@ -15,7 +15,7 @@ public static class GameScenes
         (SceneIndex.City, "City", scene => CityEnvironment.Build(scene)),
         (SceneIndex.OffroadA, "OffroadA", scene => OffroadEnvironmentA.Build(scene)),
         (SceneIndex.OffroadB, "OffroadB", scene => OffroadEnvironmentB.Build(scene)),
-        (SceneIndex.BusTravel, "BusTravel", Placeholder("BusTravel")),
+        (SceneIndex.BusTravel, "BusTravel", BusTravelScene.Build),
         (CircuitPreview.BuildIndex, "CircuitPreview", CircuitPreview.Build),
         (TrafficPreview.JunctionIndex, "TrafficJunction", TrafficPreview.BuildJunction),
         (TrafficPreview.QueueIndex, "TrafficQueue", TrafficPreview.BuildQueue),
@@ -35,6 +35,4 @@ public static class GameScenes
         ClassWideState.Track(typeof(Kit.Vehicles.VehicleController).Assembly);
         foreach (var (index, name, build) in All) scenes.Register(index, name, build);
     }
-
-    private static Action<Scene> Placeholder(string name) => scene => scene.Create(name);
 }

@@ -13,8 +13,6 @@ namespace Coachline.Game.Scenes;
 /// <summary>The menu's mode screen: one card per mode, each locked one under its offer.</summary>
 public static class MenuModePanel
 {
-    public const string BusTravelCaption = "Coming soon", BusTravelNotice = "Bus travel is coming soon";
-
     public static void Build(SceneObject canvas, MainMenu menu)
     {
         var panel = Screen(canvas, menu, "EnvirnmntPanel", "CHOOSE A MODE", () =>
@@ -32,8 +30,7 @@ public static class MenuModePanel
             ("Offroad", "OFF-ROAD", "20 trails", B.Hex("#8A6A3A"), () => { menu.mode2sellectionindex(); menu.SetMode2LevelsPanel(true); }),
             ("TimeTrial", "TIME TRIAL", "beat the clock", Palette.Stop, () => { menu.mode3sellectionindex(); menu.SetMode3LevelsPanel(true); menu.LevelsToLoad(LevelCatalog.TimeTrialLevel); }),
             ("Racing", "RACING", "10 races", B.Hex("#7B4FD6"), () => { menu.RacingModesellectionindex(); menu.SetRacingModeLevelsPanel(true); }),
-            // Its scene is not built yet: the card says so instead of loading it (LoadVelmora, once it is).
-            ("BusTravel", "BUS TRAVEL", BusTravelCaption, B.Hex("#1F9BC9"), () => menu.Notice?.Show(BusTravelNotice)),
+            ("BusTravel", "BUS TRAVEL", "8 journeys", B.Hex("#1F9BC9"), menu.LoadVelmora),
         ];
         var highlights = new SceneObject?[4];
         var locks = new SceneObject?[5];

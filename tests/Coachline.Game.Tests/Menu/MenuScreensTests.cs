@@ -132,17 +132,20 @@ public class MenuScreensTests
     }
 
     [Fact]
-    public void The_bus_travel_card_says_coming_soon_and_stays_in_the_menu()
+    public void The_bus_travel_card_opens_the_mode_at_its_stored_level()
     {
-        var (host, menu) = Menu(h => h.Runtime.Settings.SetInt(StoredKeys.BusTravelModeUnlock, 1));
+        var (host, menu) = Menu(h =>
+        {
+            h.Runtime.Settings.SetInt(StoredKeys.BusTravelModeUnlock, 1);
+            h.Runtime.Settings.SetInt(StoredKeys.LevelNo, 2);
+        });
         menu.SetEnvirnmntPanel(true);
         host.Step();
-        var card = host.Find("BusTravelModeButton")!;
-        Assert.Equal(MenuModePanel.BusTravelCaption, card.FindChild("Sub")!.GetComponent<Text>()!.Value);
-        host.Click(card);
-        host.RunFor(2f);
-        Assert.Equal(SceneIndex.MainMenu, host.Runtime.Scenes.ActiveIndex);
-        Assert.Equal(MenuModePanel.BusTravelNotice, menu.Notice!.Shown);
+        host.Click(host.Find("BusTravelModeButton")!);
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveIndex == SceneIndex.BusTravel, 2f));
+        host.Step();
+        Assert.Equal(2, Coachline.Game.Flow.LevelManager_BusTravel.Instance!.levelNo);
+        Assert.True(Coachline.Game.Flow.LevelManager_BusTravel.Instance.levelObjects[2].ActiveSelf);
     }
 
     [Theory]
