@@ -1,4 +1,5 @@
 using Coachline.Game.Flow;
+using Coachline.Game.Weather;
 
 namespace Coachline.Game.Content;
 
@@ -19,7 +20,9 @@ public sealed class TriggerRegistry
 
     /// <summary>The game's kinds. A new kind is one more line here.</summary>
     public static TriggerRegistry Default { get; } = new TriggerRegistry()
-        .Register("instruction", static _ => static o => o.AddComponent<Instruction>());
+        .Register("instruction", static _ => static o => o.AddComponent<Instruction>())
+        .Register("rain", static _ => static o => o.AddComponent<Rain>())
+        .Register("rain-stop", static _ => static o => o.AddComponent<stopRain>());
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)
     {

@@ -199,6 +199,7 @@ public sealed partial class LevelManager
         if (FogSkyBox != null) RenderSettings.Sky = FogSkyBox;
         RainEffect?.SetActive(true);
         Thunderstorm?.SetActive(true);
+        if (RainSound is { IsPlaying: false } sound) sound.Play();
     }
 
     public void _MainSkybox()
@@ -206,6 +207,7 @@ public sealed partial class LevelManager
         if (SkyBox != null) RenderSettings.Sky = SkyBox;
         RainEffect?.SetActive(false);
         Thunderstorm?.SetActive(false);
+        ClearWeather();
     }
 
     public void _TimeStop()
