@@ -56,6 +56,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
+        uniform float wetness;
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -104,6 +105,10 @@ public sealed unsafe class LitShader : IDisposable
             base *= fragTint;
             if (unlit > 0.5) { finalColor = vec4(base.rgb + emission, base.a); return; }
             vec3 n = normalize(fragNormal);
+            // Rain soaks what faces the sky: darker, with puddles where the ground dips (noise over the world).
+            float wet = wetness * smoothstep(0.75, 0.95, n.y);
+            wet *= 0.55 + 0.45 * smoothstep(0.35, 0.7, noise(fragPos.xz * 0.3));
+            base.rgb *= 1.0 - 0.45 * wet;
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 sky = ambient * (0.8 + 0.2 * n.y);
             vec3 light = sky + lightColor * diffuse;
@@ -119,6 +124,14 @@ public sealed unsafe class LitShader : IDisposable
                 light += pointColor[i] * (fall * max(dot(n, toLight / max(d, 1e-4)), 0.0));
             }
             vec3 color = base.rgb * light + emission;
+            if (wet > 0.0)
+            {
+                vec3 v = normalize(viewPos - fragPos);
+                vec3 r = reflect(-v, n);
+                float spec = pow(max(dot(r, -lightDir), 0.0), 48.0);
+                float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                color += wet * (lightColor * spec * 0.7 + (fogColor + ambient) * fres * 0.45);
+            }
             float d = length(viewPos - fragPos) * fogDensity;
             color = mix(fogColor, color, exp(-d * d));
             finalColor = vec4(color, base.a);
@@ -127,7 +140,7 @@ public sealed unsafe class LitShader : IDisposable
 
     private readonly int _emission, _patternColor, _texTransform, _pattern, _unlit;
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _viewPos;
-    private readonly int _pointCount, _pointPos, _pointColor, _pointRange;
+    private readonly int _pointCount, _pointPos, _pointColor, _pointRange, _wetness;
 
     public LitShader()
     {
@@ -148,6 +161,7 @@ public sealed unsafe class LitShader : IDisposable
         _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
         _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
         _pointRange = Raylib.GetShaderLocation(Shader, "pointRange");
+        _wetness = Raylib.GetShaderLocation(Shader, "wetness");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -166,6 +180,10 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
     }
+
+    /// <summary>How soaked the scene is, 0..1.</summary>
+    public void SetWetness(float wetness) =>
+        Raylib.SetShaderValue(Shader, _wetness, wetness, ShaderUniformDataType.Float);
 
     public void SetViewPosition(Vector3 raylibEye) =>
         Raylib.SetShaderValue(Shader, _viewPos, raylibEye, ShaderUniformDataType.Vec3);

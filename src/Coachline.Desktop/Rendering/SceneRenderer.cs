@@ -101,7 +101,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             any = true;
             DrawStack(cams[i], runtime.Render, width, height);
         }
-        if (!any) DrawSky(runtime.Render.Sky, 0, 0, width, height, height * 0.5f);
+        if (!any) DrawSky(runtime.Render.DrawnSky, 0, 0, width, height, height * 0.5f);
     }
 
     private void SetEnvironment(RenderState render)
@@ -110,12 +110,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         var dir = sun != null ? Mirror.Point(sun.Transform.Forward) : new Vector3(0.3f, -1f, 0.2f);
         if (dir.LengthSquared() < 1e-8f) dir = -Vector3.UnitY;
         var lc = sun != null ? sun.Color * sun.Intensity : Engine.Rendering.Color.Black;
-        var amb = render.Ambient;
-        var fog = render.FogColor;
+        var amb = render.DrawnAmbient;
+        var fog = render.DrawnFogColor;
+        float density = render.DrawnFogDensity;
         Shader.SetEnvironment(Vector3.Normalize(dir), new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B),
-            new Vector3(fog.R, fog.G, fog.B), render.Fog ? render.FogDensity : 0f);
+            new Vector3(fog.R, fog.G, fog.B), render.Fog ? density : 0f);
+        Shader.SetWetness(render.Weather.Wetness);
         // Beyond this distance fog leaves less than a thousandth of a surface's colour: not worth drawing.
-        _fogReach = render.Fog && render.FogDensity > 0f ? 2.63f / render.FogDensity : float.MaxValue;
+        _fogReach = render.Fog && density > 0f ? 2.63f / density : float.MaxValue;
     }
 
     /// <summary>Dynamic renderers sorted by material (so uniforms change once a material), see-through ones last.</summary>
@@ -170,8 +172,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         switch (clear)
         {
             case CameraClear.Sky:
-                ClearBuffers(LitShader.ToRl(render.Sky.Horizon), colour: true);
-                DrawSky(render.Sky, px, py, pw, ph, HorizonY(cam, py, ph, fovY));
+                var sky = render.DrawnSky;
+                ClearBuffers(LitShader.ToRl(sky.Horizon), colour: true);
+                DrawSky(sky, px, py, pw, ph, HorizonY(cam, py, ph, fovY));
                 Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClear.SolidColor:
@@ -387,11 +390,27 @@ public sealed unsafe class SceneRenderer : IDisposable
                 float size = p.Size * (1f + (fx.EndSizeFactor - 1f) * t) * 0.5f;
                 var pos = fx.LocalSpace ? fx.Transform.TransformPoint(p.Position) : p.Position;
                 var c = Mirror.Point(pos);
+                if (fx.Stretch > 0f)
+                {
+                    Streak(c, Mirror.Point(p.Velocity + fx.Wind) * fx.Stretch, size, r, g, b, a);
+                    continue;
+                }
                 var rx = right * size;
                 var uy = up * size;
                 Quad(c - rx - uy, c + rx - uy, c + rx + uy, c - rx + uy, r, g, b, a);
             }
         }
+    }
+
+    /// <summary>A thin ribbon from the particle back along its motion, turned to face the eye (a rain streak).</summary>
+    private void Streak(Vector3 head, Vector3 length, float halfWidth, byte r, byte g, byte b, byte a)
+    {
+        var side = Vector3.Cross(length, head - _eye);
+        float ls = side.LengthSquared();
+        if (ls < 1e-12f) return;
+        side *= halfWidth / MathF.Sqrt(ls);
+        var tail = head - length;
+        Quad(tail - side, tail + side, head + side, head - side, r, g, b, a);
     }
 
     private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, byte r, byte g, byte bl, byte al)

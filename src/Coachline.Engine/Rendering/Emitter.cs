@@ -36,6 +36,13 @@ public sealed class Emitter : Component, ICopyHook
     /// <summary>Particles move with the object (rain following the camera) instead of staying in the world.</summary>
     public bool LocalSpace;
 
+    /// <summary>Seconds of a particle's own motion drawn as its length: above 0 it is a streak along its velocity (rain).</summary>
+    public float Stretch;
+
+    /// <summary>A steady drift added to every particle (metres per second), and a sideways flutter of this amplitude (snow).</summary>
+    public Vector3 Wind;
+    public float Flutter;
+
     private Particle[] _particles = Array.Empty<Particle>();
     private int _alive;
     private float _emitDebt;
@@ -88,7 +95,14 @@ public sealed class Emitter : Component, ICopyHook
                 continue;
             }
             p.Velocity += Gravity * dt;
-            p.Position += p.Velocity * dt;
+            p.Position += (p.Velocity + Wind) * dt;
+            if (Flutter > 0)
+            {
+                // Each flake sways on its own phase, taken from its lifetime's random spread.
+                float phase = p.Lifetime * 17f;
+                p.Position.X += MathF.Sin(p.Age * 1.9f + phase) * Flutter * dt;
+                p.Position.Z += MathF.Cos(p.Age * 1.3f + phase * 1.7f) * Flutter * dt;
+            }
         }
         if (!_playing) return;
         _elapsed += dt;

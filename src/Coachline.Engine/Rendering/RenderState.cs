@@ -28,6 +28,13 @@ public sealed class RenderState
     public SkyGradient Sky { get; set; } = new();
     public Color Ambient { get; set; } = new(0.38f, 0.4f, 0.45f);
     public QualityState Quality { get; } = new();
+    public WeatherTint Weather { get; } = new();
+
+    /// <summary>What is drawn: the authored sky, fog and ambient with the weather laid over them.</summary>
+    public SkyGradient DrawnSky => Weather.Sky(Sky);
+    public Color DrawnFogColor => Weather.Fog(FogColor);
+    public float DrawnFogDensity => Weather.FogDensity(FogDensity);
+    public Color DrawnAmbient => Weather.Ambient(Ambient);
 }
 
 /// <summary>The running runtime's fog and sky, for components.</summary>
@@ -40,6 +47,7 @@ public static class RenderSettings
     public static Color FogColor { get => R.FogColor; set => R.FogColor = value; }
     public static SkyGradient Sky { get => R.Sky; set => R.Sky = value; }
     public static Color Ambient { get => R.Ambient; set => R.Ambient = value; }
+    public static WeatherTint Weather => R.Weather;
 }
 
 /// <summary>The running runtime's graphics quality, for components.</summary>

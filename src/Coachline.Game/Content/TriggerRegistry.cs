@@ -1,5 +1,6 @@
 using Coachline.Game.Flow;
 using Coachline.Game.Scenes.Events;
+using Coachline.Game.Weather;
 
 namespace Coachline.Game.Content;
 
@@ -39,7 +40,9 @@ public sealed class TriggerRegistry
         .Register("posUp3rd", static _ => static o => o.Add(new Race.PosUp3rd { PosDisplay = LevelManager.Instance?.PosDisplay }))
         .Register("posDown1st", static _ => static o => o.Add(new Race.PosDown1st { PosDisplay = LevelManager.Instance?.PosDisplay }))
         .Register("posDown2nd", static _ => static o => o.Add(new Race.PosDown2nd { PosDisplay = LevelManager.Instance?.PosDisplay }))
-        .Register("posDown3rd", static _ => static o => o.Add(new Race.PosDown3rd { PosDisplay = LevelManager.Instance?.PosDisplay }));
+        .Register("posDown3rd", static _ => static o => o.Add(new Race.PosDown3rd { PosDisplay = LevelManager.Instance?.PosDisplay }))
+        .Register("rain", static _ => static o => o.AddComponent<Rain>())
+        .Register("rain-stop", static _ => static o => o.AddComponent<stopRain>());
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)
     {

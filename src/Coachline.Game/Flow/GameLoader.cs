@@ -25,6 +25,7 @@ public sealed class GameLoader : Component
         Settings.SetInt(StoredKeys.Tamrik, 0);
         Settings.SetInt(StoredKeys.BackToMain, 0);
         Settings.SetInt(StoredKeys.IsNext, 0);
+        Weather.WeatherSetting.EnsureStored();
     }
 
     /// <summary>Called once by the ad controller at the end of its start-up.</summary>

@@ -12,7 +12,7 @@ public sealed partial class LevelManager
     public SceneObject? textDisplay1, textDisplay2, textDisplay3;
 
     // Sounds.
-    public AudioSource? AmbulanceSound, CrowdShout, FireSound, FireCarSound, HyneasSound, LandSlidingSound, RainSound;
+    public AudioSource? AmbulanceSound, CrowdShout, FireSound, FireCarSound, HyneasSound, LandSlidingSound;
     public AudioSource? LoinSound, TalkingSound, paperSound, txtSound, WaterFallSound, CrashSound;
 
     /// <summary>The scene's one-cutscene-at-a-time lock, when the scene has one.</summary>

@@ -38,11 +38,7 @@ public sealed partial class LevelManager
             if (density > 0) RenderSettings.Fog = true;
             RenderSettings.FogDensity = density;
         }
-        if (row.Weather == LevelWeather.Storm)
-        {
-            RainEffect?.SetActive(true);
-            Storm?.SetActive(true);
-        }
+        if (row.Weather == LevelWeather.Storm) StartStorm();
         if (LevelCatalog.EnvironmentScene(row) is int scene) Scene.LoadAdditive(scene);
         if (LevelCatalog.CircuitOf(row) is int circuit and > 0)
         {

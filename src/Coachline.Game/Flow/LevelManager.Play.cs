@@ -201,6 +201,7 @@ public sealed partial class LevelManager
         if (FogSkyBox != null) RenderSettings.Sky = FogSkyBox;
         RainEffect?.SetActive(true);
         Thunderstorm?.SetActive(true);
+        if (RainSound is { IsPlaying: false } sound) sound.Play();
     }
 
     public void _MainSkybox()
@@ -208,6 +209,7 @@ public sealed partial class LevelManager
         if (SkyBox != null) RenderSettings.Sky = SkyBox;
         RainEffect?.SetActive(false);
         Thunderstorm?.SetActive(false);
+        ClearWeather();
     }
 
     public void _TimeStop()

@@ -1,3 +1,4 @@
+using Coachline.Engine.Animation;
 using Coachline.Engine.Audio;
 using Coachline.Engine.Device;
 using Coachline.Engine.Physics;
@@ -88,7 +89,10 @@ public sealed partial class LevelManager : Component
     public SceneObject? Envirnoment4, Envirnoment5, Envirnoment6;
     public SkyGradient? FogSkyBox, SkyBox;
     public SceneObject? RainEffect, Storm, Thunderstorm, SnowEffect, Raindrps, RaineffectOn1Gb;
-    public Light? Directional;
+
+    /// <summary>The sun's animator: a shower enables it and the storm clip dims the light.</summary>
+    public AnimationController? Directional;
+    public AudioSource? RainSound;
 
     // Audio.
     public AudioSource? Music;
@@ -124,6 +128,9 @@ public sealed partial class LevelManager : Component
     protected override void OnCreated()
     {
         Instance = this;
+        // Each level starts dry: "rainon" says a shower is falling now, and none is yet.
+        Settings.SetInt(StoredKeys.RainOn, 0);
+        Weather.WeatherSetting.EnsureStored();
         CameraFar = levelIndex is >= 19 and <= 39 ? 300 : 250;
         currentLevel = StoredValues.LevelSelected();
         AdsManager.Instance?.HideMRECsBanner();

@@ -42,13 +42,13 @@ public static class GameplayScene
 
         var sun = scene.Create("Directional Light");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        lm.Directional = sun.Add(new Light { Color = new Color(1f, 0.95f, 0.86f), Intensity = 0.95f });
+        sun.Add(new Light { Color = new Color(1f, 0.95f, 0.86f), Intensity = 0.95f });
 
         Cameras(scene, lm);
         Buses(scene, lm);
         Levels(scene, lm);
         Circuits(scene, lm);
-        Weather(scene, lm);
+        GameplayWeather.Build(scene, lm, sun);
         Sounds(scene, lm);
         GameplayHud.Build(scene, lm);
         GameplayRegistry.Build(scene, lm);
@@ -177,33 +177,6 @@ public static class GameplayScene
             var circuit = new[] { lm.Envirnoment4, lm.Envirnoment5, lm.Envirnoment6 }[wanted - 4].GetComponent<Kit.Paths.CircuitPath>();
             if (circuit != null) RaceOpponents.Build(scene, board, circuit, level);
         }
-    }
-
-    private static void Weather(Scene scene, LevelManager lm)
-    {
-        var rain = scene.Create("RainEffect");
-        rain.Transform.Position = new Vector3(0, 25, 0);
-        rain.Add(new Emitter
-        {
-            MaxParticles = 1500,
-            EmissionRate = 700,
-            Lifetime = 1.6f,
-            StartSpeed = 14f,
-            StartSize = 0.08f,
-            Color = new Color(0.75f, 0.8f, 0.9f, 0.6f),
-            Shape = EmitShape.Box,
-            ShapeSize = new Vector3(80, 1, 80),
-            Gravity = new Vector3(0, -9.8f, 0),
-            ConeAngle = 0,
-        });
-        rain.SetActive(false);
-        lm.RainEffect = rain;
-        var storm = scene.Create("Storm");
-        storm.SetActive(false);
-        lm.Storm = storm;
-        var thunder = scene.Create("Thunderstorm");
-        thunder.SetActive(false);
-        lm.Thunderstorm = thunder;
     }
 
     private static void Sounds(Scene scene, LevelManager lm)

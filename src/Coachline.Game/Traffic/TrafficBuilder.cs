@@ -31,8 +31,10 @@ public static class TrafficBuilder
         if (scene.Runtime.Scenes.ActiveIndex == SceneIndex.Gameplay)
         {
             var row = LevelCatalog.Row(LevelManager.levelIndex);
-            density = row?.Environment == environment ? row.Traffic : 0f;
-            if (row?.Start is { } place && RoadGraphs.For(environment) is { } graph)
+            bool ours = row?.Environment == environment;
+            density = ours ? row!.Traffic : 0f;
+            // The start names a node of the level's own environment; another one's graph does not know it.
+            if (ours && row!.Start is { } place && RoadGraphs.For(environment) is { } graph)
                 start = new PlaceResolver(graph).Resolve(row, "start", place).Position;
         }
         return Build(scene, parent, plan, CarsOverride ?? plan.CarsFor(density), start);

@@ -3,6 +3,7 @@ using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Game.Traffic;
 using Coachline.Game.Ui;
+using Coachline.Game.Weather;
 using Coachline.Kit.Navigation;
 using Coachline.Kit.Paths;
 
@@ -277,7 +278,7 @@ internal sealed class OffroadBuilder
             Color.Lerp(Style.Water, Color.White, 0.35f), new Vector2(6f, 6f));
         var lake = Scenery.Shape(root, "Lake", PrimitiveShape.Cylinder, new Vector3(c.X, WaterLevel - 0.05f, c.Y),
             new Vector3(size, 0.1f, size), 0f, water);
-        lake.Add(new PatternScroller { Material = water, Speed = new Vector2(0.01f, 0.02f) });
+        lake.Add(new WaterMovement { rend = water, scrollSpeed = 0.02f });
     }
 
     /// <summary>

@@ -25,7 +25,6 @@ public static class CutsceneScreens
         lm.FireCarSound = Source("FireCarSound", CutsceneSounds.FireSiren);
         lm.HyneasSound = Source("HyneasSound", CutsceneSounds.Hyenas);
         lm.LandSlidingSound = Source("LandSlidingSound", CutsceneSounds.Landslide);
-        lm.RainSound = Source("RainSound", CutsceneSounds.Rain);
         lm.LoinSound = Source("LoinSound", CutsceneSounds.Roar, loop: false);
         lm.TalkingSound = Source("TalkingSound", CutsceneSounds.Talking);
         lm.paperSound = Source("paperSound", CutsceneSounds.Paper, loop: false);
