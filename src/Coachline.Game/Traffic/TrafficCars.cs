@@ -138,9 +138,10 @@ public static class TrafficCars
     {
         float x = side * (l.Width * 0.5f - 0.06f), front = l.Length * 0.5f, y = l.BeltLine - 0.15f;
         var o = root.CreateChild(name);
-        Box(o, "Front", new Vector3(x, y, front + 0.02f), new Vector3(0.14f, 0.12f, 0.05f), Amber);
-        Box(o, "Rear", new Vector3(x, y + 0.14f, -front - 0.02f), new Vector3(0.14f, 0.1f, 0.05f), Amber);
-        Box(o, "Side", new Vector3(side * (l.Width * 0.5f + 0.01f), y, front - 0.6f), new Vector3(0.03f, 0.07f, 0.18f), Amber);
+        // Big enough to read from a bus's cab across a junction.
+        Box(o, "Front", new Vector3(x, y, front + 0.02f), new Vector3(0.22f, 0.15f, 0.05f), Amber);
+        Box(o, "Rear", new Vector3(x, y + 0.15f, -front - 0.02f), new Vector3(0.22f, 0.12f, 0.05f), Amber);
+        Box(o, "Side", new Vector3(side * (l.Width * 0.5f + 0.02f), y + 0.05f, front - 0.6f), new Vector3(0.04f, 0.12f, 0.34f), Amber);
         o.SetActive(false);
         return o;
     }
