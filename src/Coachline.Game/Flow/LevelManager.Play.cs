@@ -154,6 +154,13 @@ public sealed partial class LevelManager
         CallAfter(0.2f, Pausepanel);
     }
 
+    /// <summary>The desktop's Esc: pauses a running level, or resumes it from the pause panel.</summary>
+    public void EscapeKey()
+    {
+        if (PausePanel is { Enabled: true }) Resume();
+        else if (!onceComplete) Pause();
+    }
+
     public void Pausepanel()
     {
         PausePanel?.Show(true);
