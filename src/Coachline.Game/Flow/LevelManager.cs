@@ -125,7 +125,9 @@ public sealed partial class LevelManager : Component
     {
         Instance = this;
         CameraFar = levelIndex is >= 19 and <= 39 ? 300 : 250;
-        currentLevel = Settings.GetInt(StoredKeys.LevelSelected);
+        // The menu leaves "levelSelected" alone for a race, so a race would number its events from whichever
+        // level was chosen before it; a race's own index numbers them.
+        currentLevel = LevelCatalog.IsRacing(levelIndex) ? levelIndex : Settings.GetInt(StoredKeys.LevelSelected);
         AdsManager.Instance?.HideMRECsBanner();
         SetLevel();
     }
