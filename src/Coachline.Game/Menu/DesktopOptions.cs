@@ -51,5 +51,9 @@ public static class DesktopOptions
         set => Settings.SetInt(StoredKeys.ShowFps, value ? 1 : 0);
     }
 
-    public static string QualityCaption(int choice) => choice == Auto ? "AUTO" : QualityPresets.All[choice].Name.ToUpperInvariant();
+    /// <summary>The button's caption: the chosen preset, or Auto with the tier the device got.</summary>
+    public static string QualityCaption(int choice) =>
+        choice == Auto ? "AUTO: " + PresetName(QualitySettings.Level) : PresetName(choice);
+
+    private static string PresetName(int level) => QualityPresets.All[level].Name.ToUpperInvariant();
 }

@@ -52,7 +52,7 @@ public static class MenuRating
         thanks.SetActive(false);
         rate.Thankpanel = thanks;
 
-        var close = Btn(card, "OnCloseBtn", "", Pinned(1, 0, -14, 14, 48, 48), Palette.Deep, menu, rate.OnCloseBtn);
+        var close = Btn(card, "OnCloseBtn", "", Pinned(1, 0, -20, 20, 48, 48), Palette.Deep, menu, rate.OnCloseBtn);
         var closeImg = close.GetComponent<Image>()!;
         closeImg.Shape = ImageShape.Circle;
         closeImg.Icon = "close";

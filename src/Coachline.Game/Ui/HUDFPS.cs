@@ -81,6 +81,10 @@ public sealed class HUDFPS : Component
     {
         var tint = updateColor ? color : Color.White;
         startRect = gui.Window(0, startRect, "", allowDrag);
+        // A little smaller than the pass's default, so "60.0 FPS" fits the 75-pixel window.
+        float size = gui.FontSize;
+        gui.FontSize = 15f;
         gui.Label(startRect, _shown, tint, centered: true);
+        gui.FontSize = size;
     }
 }

@@ -18,7 +18,7 @@ public class DesktopOptionsTests
         var (host, menu) = MenuVisit.Start();
         menu.SetOptionsPanel(true);
         var quality = host.Runtime.Render.Quality;
-        Assert.Equal("AUTO", Caption(host));
+        Assert.Equal("AUTO: HIGH", Caption(host)); // the 4096 MB test device's tier
         for (int level = 0; level <= QualityPresets.Highest; level++)
         {
             host.Click(host.Find("QualityButton")!);
@@ -28,7 +28,7 @@ public class DesktopOptionsTests
             Assert.Equal(QualityPresets.All[level].Name.ToUpperInvariant(), Caption(host));
         }
         host.Click(host.Find("QualityButton")!);
-        Assert.Equal("AUTO", Caption(host));
+        Assert.Equal("AUTO: HIGH", Caption(host));
         Assert.Equal(DesktopOptions.Auto, host.Runtime.Settings.GetInt(StoredKeys.GraphicsQuality));
         Assert.Equal(4, quality.Level); // the 4096 MB test device's tier
     }
