@@ -83,6 +83,20 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void Esc_does_not_pause_over_the_failure_panel()
+    {
+        var host = GameHost.Launch();
+        Gameplay.Enter(host, 0);
+        var lm = host.Level();
+        lm.CallLevelFailed();
+        host.RunFor(1.2f);
+        Assert.True(lm.LevelFailedpanel!.Enabled);
+        host.Tap(KeyCode.Escape);
+        host.RunFor(0.3f);
+        Assert.False(lm.PausePanel!.Enabled);
+    }
+
+    [Fact]
     public void Esc_in_a_level_pauses_it_and_again_resumes_it_but_not_once_complete()
     {
         var host = GameHost.Launch();
