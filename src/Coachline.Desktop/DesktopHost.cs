@@ -29,6 +29,8 @@ public sealed class DesktopHost
 
     public DesktopHost(HostOptions options) => _options = options;
 
+    private int? MemoryMB => _options.MemoryMB;
+
     /// <summary>Build index of the renderer's showcase, beside the game's own scenes.</summary>
     public const int DemoSceneIndex = 99;
 
@@ -119,8 +121,11 @@ public sealed class DesktopHost
             Settings = settings,
             Input = input,
             Audio = audio,
-            Device = new DeviceProfile { Online = !_options.Offline, DataFolder = dataDir, LinkOpener = DeviceServices.OpenWithSystem },
+            Device = new DeviceProfile { MemoryMB = MemoryMB, Online = !_options.Offline, DataFolder = dataDir, LinkOpener = DeviceServices.OpenWithSystem },
         });
+        // Before any scene: a start straight into a level or scene skips the splash that would pick it.
+        runtime.MakeCurrent();
+        Game.Menu.DesktopOptions.ApplyQuality();
         _runtime = runtime;
         if (_options.Trace) runtime.Trace.Output = Console.Out.WriteLine;
         RegisterScenes(runtime);
@@ -244,7 +249,12 @@ public sealed class DesktopHost
     private int RunWindow(SettingsStore settings, string dataDir)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling is the window's own: the quality in force at start-up chooses it for the whole run.
+        var startQuality = new Engine.Rendering.QualityState();
+        Game.Menu.DesktopOptions.ApplyQuality(startQuality, settings.GetInt(StoredKeys.GraphicsQuality, Game.Menu.DesktopOptions.Auto), MemoryMB ?? DeviceServices.MachineMemoryMB());
+        var flags = ConfigFlags.ResizableWindow;
+        if (startQuality.Multisampling > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Coachline");
         if (!Raylib.IsWindowReady())
         {
@@ -252,7 +262,7 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen) Raylib.ToggleFullscreen();
+        if (_options.Fullscreen) settings.SetInt(StoredKeys.FullScreen, 1);
         var audio = RaylibAudioBackend.Open();
         var drawer = new DesktopDrawer();
         var runtime = CreateRuntime(settings, dataDir, new RaylibInput(), audio);
@@ -267,12 +277,20 @@ public sealed class DesktopHost
         RouteAutopilot? auto = null;
         TravelAutopilot? travelAuto = null;
         var foreground = new WindowForeground();
+        bool fullScreen = false;
         var preview = AdPreview.FromEnvironment(startSdk: _options.Level != null || _options.Travel != null || _options.Scene != null);
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && !Closing)
             {
                 if (runtime.Clock.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = runtime.Clock.TargetFrameRate);
+                // The options panel and F11 write the switch; the window follows it.
+                bool full = settings.GetInt(StoredKeys.FullScreen) == 1;
+                if (full != fullScreen)
+                {
+                    Raylib.ToggleFullscreen();
+                    fullScreen = full;
+                }
                 bool lastFrame = _options.Frames != null && frames + 1 >= _options.Frames;
                 if (lastFrame && _options.Screenshot != null) drawer.CaptureTo = _options.Screenshot;
                 // Losing focus or being minimised is going to the background, once the window has had focus.

@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: Coachline.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--window WxH] " +
-        "[--fullscreen] [--offline] [--level N] [--bus B] [--travel N] [--autoplay] [--trace] [--scene N] [--circuit 4|5|6] [--save-trial] [--help]";
+        "[--fullscreen] [--offline] [--level N] [--bus B] [--travel N] [--autoplay] [--trace] [--scene N] [--circuit 4|5|6] [--save-trial] [--memory MB] [--help]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -44,6 +44,9 @@ public sealed class HostOptions
 
     /// <summary>With the circuit preview (scene 98): the one circuit to build.</summary>
     public int? Circuit { get; private set; }
+
+    /// <summary>The memory the device reports, in MB (it picks the quality tier); null reads the machine's own.</summary>
+    public int? MemoryMB { get; private set; }
 
     /// <summary>False with a one-line <paramref name="error"/> for an unknown or malformed option.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
@@ -120,6 +123,17 @@ public sealed class HostOptions
                             return false;
                         }
                         options.Bus = n;
+                        break;
+                    }
+                case "--memory":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n is < 1 or > 1_048_576)
+                        {
+                            error = $"--memory needs a size in MB from 1 to 1048576, not '{v}'";
+                            return false;
+                        }
+                        options.MemoryMB = n;
                         break;
                     }
                 case "--circuit":

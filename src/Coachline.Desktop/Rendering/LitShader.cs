@@ -51,6 +51,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float mipScale;
         uniform vec3 viewPos;
         uniform int pointCount;
         uniform vec3 pointPos[4];
@@ -97,10 +98,12 @@ public sealed unsafe class LitShader : IDisposable
         {
             vec2 uv = fragUV * texTransform.xy + texTransform.zw;
             // Derivatives of the continuous coordinates, taken before any branch; fract() would jump at cell edges.
-            vec2 px = fwidth(uv);
+            // Dropped mip levels: patterns read as if sampled that much coarser, softer and fading sooner.
+            vec2 px = fwidth(uv) * mipScale;
             int kind = int(pattern + 0.5);
             vec4 base = colDiffuse;
-            if (kind != 0) base = mix(base, patternColor, patternMask(uv, px, kind) * patternColor.a);
+            float detail = mipScale > 1.0 ? clamp(1.5 - max(px.x, px.y) * 2.0, 0.0, 1.0) : 1.0;
+            if (kind != 0) base = mix(base, patternColor, patternMask(uv, px, kind) * patternColor.a * detail);
             // Meshes without colours read white here (terrain bakes its colours into the vertices).
             base *= fragTint;
             if (unlit > 0.5) { finalColor = vec4(base.rgb + emission, base.a); return; }
@@ -139,7 +142,7 @@ public sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly int _emission, _patternColor, _texTransform, _pattern, _unlit;
-    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _viewPos;
+    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _mipScale, _viewPos;
     private readonly int _pointCount, _pointPos, _pointColor, _pointRange, _wetness;
 
     public LitShader()
@@ -156,6 +159,7 @@ public sealed unsafe class LitShader : IDisposable
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        _mipScale = Raylib.GetShaderLocation(Shader, "mipScale");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
@@ -172,8 +176,9 @@ public sealed unsafe class LitShader : IDisposable
     public Raylib_cs.Material Material;
 
     /// <summary>Light, ambient and fog for the frame; the direction is in raylib space, pointing where light travels.</summary>
-    public void SetEnvironment(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity)
+    public void SetEnvironment(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity, int textureLimit)
     {
+        Raylib.SetShaderValue(Shader, _mipScale, (float)(1 << textureLimit), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);

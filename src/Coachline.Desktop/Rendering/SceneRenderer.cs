@@ -28,6 +28,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // The camera's point lights (those whose reach is in view), and what the shader holds now.
     private readonly PointLightPicker _lights = new();
+    private int _pixelLights = PointLightPicker.MaxPerDraw, _particleStride = 1;
+    private float _drawDistance = 1f;
     private Vector3[] _lightColours = new Vector3[16];
     private readonly int[] _chosen = new int[PointLightPicker.MaxPerDraw];
     private readonly int[] _bound = new int[PointLightPicker.MaxPerDraw];
@@ -114,8 +116,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fog = render.DrawnFogColor;
         float density = render.DrawnFogDensity;
         Shader.SetEnvironment(Vector3.Normalize(dir), new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B),
-            new Vector3(fog.R, fog.G, fog.B), render.Fog ? density : 0f);
+            new Vector3(fog.R, fog.G, fog.B), render.Fog ? density : 0f, render.Quality.TextureLimit);
         Shader.SetWetness(render.Weather.Wetness);
+        _pixelLights = render.Quality.PixelLightCount;
+        _drawDistance = Math.Clamp(render.Quality.DrawDistance, 0.1f, 1f);
+        float particleDensity = Math.Clamp(render.Quality.ParticleDensity, 0.05f, 1f);
+        _particleStride = Math.Max(1, (int)MathF.Round(1f / particleDensity));
         // Beyond this distance fog leaves less than a thousandth of a surface's colour: not worth drawing.
         _fogReach = render.Fog && density > 0f ? 2.63f / density : float.MaxValue;
     }
@@ -195,7 +201,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             double top = cam.OrthographicSize, right = top * aspect;
             proj = Raymath.MatrixOrtho(-right, right, -top, top, cam.Near, cam.Far);
         }
-        else proj = Raymath.MatrixPerspective(fovY, aspect, cam.Near, cam.Far);
+        // The quality's draw distance shortens every perspective view; the frustum below culls by the same plane.
+        else proj = Raymath.MatrixPerspective(fovY, aspect, cam.Near, MathF.Max(cam.Near * 2f, cam.Far * _drawDistance));
 
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.Viewport(px, glY, pw, ph);
@@ -264,7 +271,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Gives the next draw the point lights nearest its bounds (raylib space); unchanged sets are not resent.</summary>
     private void BindLights(Vector3 centre, float radius)
     {
-        int n = _lights.Count == 0 ? 0 : _lights.Pick(centre, radius, _eye, _chosen);
+        int n = _lights.Count == 0 || _pixelLights == 0 ? 0 : _lights.Pick(centre, radius, _eye, _chosen.AsSpan(0, _pixelLights));
         if (n == _boundCount)
         {
             int same = 0;
@@ -381,7 +388,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var fx = effects[e];
             if (!Visible(fx.Object, mask)) continue;
             var alive = fx.Alive;
-            for (int i = 0; i < alive.Length; i++)
+            // A lower quality draws every second, third… particle.
+            for (int i = 0; i < alive.Length; i += _particleStride)
             {
                 ref readonly var p = ref alive[i];
                 float t = p.Lifetime > 0 ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;

@@ -236,7 +236,13 @@ public sealed class InterfacePainter : IDisposable
                 Label(cmd.Text, r, TextAlign.Center, size, false, RlColor.White);
                 break;
             case GuiKind.Label:
-                Label(cmd.Text, r, TextAlign.TopLeft, size, false, RlColor.White);
+                var tint = RlColor.White;
+                if (cmd.Tint is { } c)
+                {
+                    var (cr, cg, cb, ca) = c.ToBytes();
+                    tint = new RlColor(cr, cg, cb, ca);
+                }
+                Label(cmd.Text, r, cmd.Centered ? TextAlign.Center : TextAlign.TopLeft, size, cmd.Centered, tint);
                 break;
             case GuiKind.Button:
                 var face = cmd.Pressed ? new RlColor(38, 44, 58, 240) : cmd.Hot ? new RlColor(84, 96, 124, 240) : new RlColor(58, 66, 86, 240);

@@ -103,8 +103,22 @@ public sealed class DeviceServices
         }
     }
 
-    private static int MachineMemoryMB()
+    /// <summary>The machine's memory: MemTotal of /proc/meminfo where there is one, else what the runtime sees.</summary>
+    public static int MachineMemoryMB()
     {
+        try
+        {
+            if (File.Exists("/proc/meminfo"))
+                foreach (var line in File.ReadLines("/proc/meminfo"))
+                {
+                    if (!line.StartsWith("MemTotal:", StringComparison.Ordinal)) continue;
+                    var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length >= 2 && long.TryParse(parts[1], out long kb) && kb > 0)
+                        return (int)Math.Min(int.MaxValue, kb / 1024);
+                }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
         long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
         return bytes > 0 ? (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)) : 4096;
     }

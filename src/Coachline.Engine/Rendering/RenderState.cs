@@ -9,16 +9,6 @@ public sealed class SkyGradient
     public string Name { get; set; } = "Day";
 }
 
-public sealed class QualityState
-{
-    /// <summary>0 lowest … 5 highest.</summary>
-    public int Level { get; set; } = 3;
-    public float ShadowDistance { get; set; } = 60f;
-    public int AntiAliasing { get; set; }
-    public float LodBias { get; set; } = 1f;
-    public bool VSync { get; set; } = true;
-}
-
 /// <summary>Per-runtime fog, sky, ambient light and quality.</summary>
 public sealed class RenderState
 {
@@ -48,15 +38,4 @@ public static class RenderSettings
     public static SkyGradient Sky { get => R.Sky; set => R.Sky = value; }
     public static Color Ambient { get => R.Ambient; set => R.Ambient = value; }
     public static WeatherTint Weather => R.Weather;
-}
-
-/// <summary>The running runtime's graphics quality, for components.</summary>
-public static class QualitySettings
-{
-    private static QualityState Q => Runtime.Current.Render.Quality;
-
-    public static int Level { get => Q.Level; set => Q.Level = Math.Clamp(value, 0, 5); }
-    public static float ShadowDistance { get => Q.ShadowDistance; set => Q.ShadowDistance = value; }
-    public static int AntiAliasing { get => Q.AntiAliasing; set => Q.AntiAliasing = value; }
-    public static float LodBias { get => Q.LodBias; set => Q.LodBias = value; }
 }

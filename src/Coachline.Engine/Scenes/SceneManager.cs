@@ -101,8 +101,9 @@ public sealed class SceneManager
             scene.Building = false;
         }
         // Wake the tree only now, so every authored field and reference is in place before OnCreated.
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) roots[i].GoLive();
+        // A copy: a root kept across loads in its OnCreated leaves this scene's list, which would skip the next.
+        var roots = scene.Roots.ToArray();
+        for (int i = 0; i < roots.Length; i++) roots[i].GoLive();
         Log.Info($"scene {buildIndex} ({name}) loaded {(mode == LoadMode.Single ? "single" : "additive")}");
         return scene;
     }

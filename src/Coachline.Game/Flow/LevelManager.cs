@@ -132,7 +132,9 @@ public sealed partial class LevelManager : Component
         Settings.SetInt(StoredKeys.RainOn, 0);
         Weather.WeatherSetting.EnsureStored();
         CameraFar = levelIndex is >= 19 and <= 39 ? 300 : 250;
-        currentLevel = StoredValues.LevelSelected();
+        // The menu leaves "levelSelected" alone for a race, so a race would number its events from whichever
+        // level was chosen before it; a race's own index numbers them.
+        currentLevel = LevelCatalog.IsRacing(levelIndex) ? levelIndex : StoredValues.LevelSelected();
         AdsManager.Instance?.HideMRECsBanner();
         SetLevel();
     }

@@ -51,6 +51,12 @@ public static class StoredKeys
     public const string CounterToSave06Mode = "countertosave06Mode";
     public const string CounterToSave3Mode = "countertosave3Mode";
 
+    // Desktop options, chosen on the options panel.
+    /// <summary>The chosen quality preset, or -1 (the default) to pick it from the device's memory.</summary>
+    public const string GraphicsQuality = "GraphicsQuality";
+    public const string FullScreen = "FullScreen";
+    public const string ShowFps = "ShowFps";
+
     /// <summary>The unlock key of a bus: the prefix followed by the index in plain decimal digits ("BuyLock10").</summary>
     public static string BuyLock(int busIndex) => BuyLockPrefix + busIndex.ToString(CultureInfo.InvariantCulture);
 
@@ -87,5 +93,8 @@ public static class StoredKeys
         [CounterToSave2Mode] = StoredType.Int,
         [CounterToSave06Mode] = StoredType.Int,
         [CounterToSave3Mode] = StoredType.Int,
+        [GraphicsQuality] = StoredType.Int,
+        [FullScreen] = StoredType.Int,
+        [ShowFps] = StoredType.Int,
     };
 }

@@ -196,6 +196,26 @@ public sealed partial class MainMenu
         }
     }
 
+    /// <summary>The desktop's Esc: closes the topmost dialog, each through its own close handler.</summary>
+    public void CloseTopDialog()
+    {
+        if (RateDialog is { IsOpen: true })
+        {
+            RateDialog.OnCloseBtn();
+            return;
+        }
+        for (int i = Dialogs.Count - 1; i >= 0; i--)
+        {
+            var d = Dialogs[i];
+            if (!d.ActiveSelf) continue;
+            if (d == OptinosPanel) SetOptionsPanel(false);
+            else if (d == QuitPanel) SetQuitPanel(false);
+            else if (d == FreeCoinsPanel) GetFreeCoinPanelClose();
+            else d.SetActive(false);
+            return;
+        }
+    }
+
     public void SetOkPanel(bool can) { if (can) OkPanel?.SetActive(true); }
     public void SetOkayPanel(bool can) => SetOkPanel(can);
     public void SetOkayPanel2(bool can) => SetOkPanel(can);

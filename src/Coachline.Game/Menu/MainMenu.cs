@@ -78,6 +78,12 @@ public sealed partial class MainMenu : Component
     /// <summary>The options' button to the ad SDK's test screen; shown only when the ad settings turn the debugger on.</summary>
     public SceneObject? AdTestBtn;
 
+    /// <summary>The rating dialog, opened by the start screen's rate button and closed by Esc.</summary>
+    public Rate? RateDialog;
+
+    /// <summary>The dialogs over the screens, in paint order: Esc closes the topmost one shown.</summary>
+    public List<SceneObject> Dialogs = new();
+
     /// <summary>The garage's "store the bus on display" step; the garage sets it when it exists.</summary>
     public Action? SelectBus;
 

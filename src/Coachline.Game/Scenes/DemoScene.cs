@@ -115,7 +115,7 @@ public static class DemoScene
         var root = scene.Create("Interface");
         root.Add(new Canvas());
         root.Add(new InputReceiver());
-        root.Add(new FrameRateWindow());
+        root.Add(new HUDFPS());
         var speaker = root.Add(new AudioSource());
 
         var title = scene.Create("Title", root);

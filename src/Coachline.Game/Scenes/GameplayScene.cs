@@ -6,6 +6,7 @@ using Coachline.Game.Content;
 using Coachline.Game.Flow;
 using Coachline.Game.Race;
 using Coachline.Game.Scenes.Environments;
+using Coachline.Game.Ui;
 using Coachline.Game.Vehicle;
 using Coachline.Kit.Content;
 using Coachline.Kit.Vehicles;
@@ -57,6 +58,7 @@ public static class GameplayScene
         GameplayExtras.Build(scene, lm);
         GameplayAids.Build(scene, lm);
         Events.CutsceneScreens.Build(scene, lm);
+        OptionKeys.AddTo(scene, lm.EscapeKey);
 
         // Last, so the circuits' own looks do not linger: the level controller starts from these.
         var render = scene.Runtime.Render;

@@ -76,8 +76,23 @@ public static class MainMenuScene
         SpinnerOpeners(canvas, menu, MenuSpinnerPanel.Build(canvas, menu));
         MenuDialogs.RemoveAds(canvas, menu);
         MenuLevelLists.LockedOffers(canvas, menu);
+        Tip(menu.MainPanel!);
+        menu.RateDialog = MenuRating.Build(scene, menu);
         Overlays(overlays, menu);
         SettingsNotice.Add(scene);
+        OptionKeys.AddTo(scene, menu.CloseTopDialog);
+    }
+
+    /// <summary>A short tip shown each time the menu loads until OK is pressed; a strip on the start screen.</summary>
+    private static void Tip(SceneObject main)
+    {
+        var strip = B.Panel(main, "okpanel", Pinned(1, 1, -24, -110, 600, 60), Palette.Night.WithAlpha(0.94f), ImageShape.Rounded);
+        strip.GetComponent<Image>()!.Outline = Palette.Muted.WithAlpha(0.6f);
+        B.Label(strip, "Text", "F3 frame rate  ·  F11 full screen  ·  Esc back", UiRect.Stretch(18, 0, 96, 0), 21, Palette.Paper, TextAlign.Left);
+        var ok = B.Button(strip, "OK", "OK", Pinned(1, 0.5f, -8, 0, 76, 46), Palette.Go, null, 22);
+        var tip = strip.AddComponent<okButton>();
+        tip.okpanel = strip;
+        tip.OK = ok;
     }
 
     /// <summary>The ground, sun, camera and the stand of the parked display bus.</summary>
@@ -145,13 +160,17 @@ public static class MainMenuScene
 
         UiRect Left(float y, float w = 360, float h = 84) => new() { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(70, y), SizeDelta = A(w, h) };
         var play = Btn(main, "PlayButton", "PLAY", Left(284, 360, 100), Palette.Go, menu, () => { main.SetActive(false); menu.BackToEnvrmntPanel(); menu.SetEnvirnmntPanel(true); }, size: 46);
-        _ = play;
+        // On the canvas, which stays active: the start screen hides at the press and would end the guard.
+        canvas.AddComponent<BgmMixer>().Playbtn = play;
         var garage = Btn(main, "GarageButton", "GARAGE", Left(398, 360, 80), Palette.Accent, menu, () => { main.SetActive(false); menu.SetGaragePanel(true); }, Palette.Ink, 32);
         _ = garage;
         var options = Btn(main, "OptionsButton", "OPTIONS", Left(492, 172, 68), Palette.Deep, menu, () => menu.SetOptionsPanel(true));
         Outline(options);
-        var quit = Btn(main, "ExitBtn", "QUIT", TopLeft(258, 492, 172, 68), Palette.Deep, menu, () => menu.SetQuitPanel(true));
+        var quit = Btn(main, "ExitBtn", "QUIT", TopLeft(258, 492, 172, 68), Palette.Deep, menu, () => { });
+        main.AddComponent<Quit>().Quitbtn = quit;
         Outline(quit);
+        var rate = Btn(main, "Ratebtn", "RATE", TopLeft(446, 492, 150, 68), Palette.Deep, menu, () => menu.RateDialog?.Ratebtn(), Palette.Accent);
+        Outline(rate);
         menu.ExitBtn = quit.Object;
         // Clear of the banner strip along the bottom edge.
         var free = Btn(main, "FreeCoinsButton", "FREE COINS", Left(574, 360, 64), Palette.PanelBlue, menu, menu.GetFreeCoins, Palette.Accent, 26);

@@ -4,6 +4,7 @@ using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
 using Coachline.Game.Flow;
 using Coachline.Game.Menu;
+using Coachline.Game.Ui;
 using static Coachline.Game.Scenes.Build;
 using static Coachline.Game.Scenes.Layout;
 using static Coachline.Game.Scenes.MainMenuScene;
@@ -19,12 +20,13 @@ public static class MenuDialogs
         // Options.
         var options = Layer(canvas, "OptinosPanel", dim: Palette.Shade);
         menu.OptinosPanel = options;
-        var oc = Card(options, A(560, 420), Palette.Accent);
+        var oc = Card(options, A(1120, 560), Palette.Accent);
         B.Label(oc, "Heading", "OPTIONS", Top(24, 60), 46, Palette.Accent, bold: true);
         B.Label(oc, "SoundCaption", "Sound", TopLeft(40, 120, 180, 70), 32, Palette.Paper, TextAlign.Left, bold: true);
         B.Label(oc, "MusicCaption", "Music", TopLeft(40, 210, 180, 70), 32, Palette.Paper, TextAlign.Left, bold: true);
         Switch(oc, menu, "Sound", 120, menu.OnSoundOn, menu.OnSoundoff);
         Switch(oc, menu, "Music", 210, menu.OnMusicOn, menu.OnMusicoff);
+        DesktopRows(oc, menu);
         Btn(oc, "CloseOptions", "DONE", UiRect.At(A(0.5f, 1), A(0, -56), A(240, 70)), Palette.Accent, menu, () => menu.SetOptionsPanel(false), Palette.Ink);
         // The ad SDK's own test screen, a developer tool: the menu shows the button only when the ad settings
         // turn the debugger on.
@@ -39,8 +41,11 @@ public static class MenuDialogs
         var qc = Card(quit, A(560, 300), Palette.Stop);
         B.Label(qc, "Heading", "LEAVE THE DEPOT?", Top(34, 60), 42, Palette.Paper, bold: true);
         B.Label(qc, "Sub", "Your progress is saved.", Top(100, 40), 26, Palette.Muted);
-        Btn(qc, "QuitYes", "QUIT", UiRect.At(A(0.5f, 1), A(-120, -64), A(200, 72)), Palette.Stop, menu, Device.Quit);
-        Btn(qc, "QuitNo", "STAY", UiRect.At(A(0.5f, 1), A(120, -64), A(200, 72)), Palette.Go, menu, () => menu.SetQuitPanel(false));
+        var yes = Btn(qc, "QuitYes", "QUIT", UiRect.At(A(0.5f, 1), A(-120, -64), A(200, 72)), Palette.Stop, menu, () => { });
+        qc.AddComponent<Yes>().Yesbtn = yes;
+        // The no button closes the panel and, as the scene's choice, brings the start screen back.
+        var stay = Btn(qc, "QuitNo", "STAY", UiRect.At(A(0.5f, 1), A(120, -64), A(200, 72)), Palette.Go, menu, () => menu.SetMainPanel(true));
+        qc.AddComponent<NO>().Nobtn = stay;
 
         // Free coins.
         var free = Layer(canvas, "FreeCoinsPanel", dim: Palette.Shade);
@@ -57,6 +62,49 @@ public static class MenuDialogs
         var kc = Card(ok, A(560, 280), Palette.Go);
         B.Label(kc, "Message", "Done! Enjoy the ride.", Top(60, 60), 34, Palette.Paper, bold: true);
         Btn(kc, "OkButton", "OK", UiRect.At(A(0.5f, 1), A(0, -60), A(220, 72)), Palette.Go, menu, () => ok.SetActive(false));
+
+        menu.Dialogs.AddRange([options, quit, free, ok]);
+    }
+
+    /// <summary>
+    /// The desktop's own rows, in the right-hand column: graphics quality (Auto from the device, or a preset), full
+    /// screen and the frame-rate overlay. Each applies at once and is stored with the other settings.
+    /// </summary>
+    private static void DesktopRows(SceneObject card, MainMenu menu)
+    {
+        const float x = 580;
+        B.Label(card, "QualityCaption", "Graphics", TopLeft(x, 120, 180, 70), 32, Palette.Paper, TextAlign.Left, bold: true);
+        var quality = Btn(card, "QualityButton", DesktopOptions.QualityCaption(DesktopOptions.QualityChoice),
+            new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(x + 200, 120), SizeDelta = A(280, 70) },
+            Palette.PanelBlue, menu, () => { }, Palette.Accent);
+        Outline(quality);
+        var caption = quality.Object.FindChild("Text")!.GetComponent<Text>()!;
+        quality.OnClick.AddListener(() =>
+        {
+            // Auto, then every preset from the lowest, then Auto again.
+            int next = DesktopOptions.QualityChoice + 1;
+            DesktopOptions.QualityChoice = next > QualityPresets.Highest ? DesktopOptions.Auto : next;
+            caption.Value = DesktopOptions.QualityCaption(DesktopOptions.QualityChoice);
+        });
+        DesktopSwitch(card, menu, "FullScreen", "Full screen", x, 210, () => DesktopOptions.FullScreen, v => DesktopOptions.FullScreen = v);
+        DesktopSwitch(card, menu, "FrameRate", "Frame rate", x, 300, () => DesktopOptions.ShowFps, v => DesktopOptions.ShowFps = v);
+    }
+
+    private static void DesktopSwitch(SceneObject card, MainMenu menu, string name, string text, float x, float y, Func<bool> read, Action<bool> write)
+    {
+        B.Label(card, name + "Caption", text, TopLeft(x, y, 200, 70), 32, Palette.Paper, TextAlign.Left, bold: true);
+        UiRect Cell(float cx) => new() { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(cx, y), SizeDelta = A(130, 70) };
+        var onBtn = Btn(card, name + "On", "ON", Cell(x + 200), Palette.Go, menu, () => write(true));
+        var offBtn = Btn(card, name + "Off", "OFF", Cell(x + 350), Palette.Deep, menu, () => write(false));
+        Outline(onBtn);
+        Outline(offBtn);
+        var look = onBtn.Object.AddComponent<OptionSwitch>();
+        look.Read = read;
+        look.OnImage = onBtn.GetComponent<Image>();
+        look.OffImage = offBtn.GetComponent<Image>();
+        look.OnColor = Palette.Go;
+        look.OffColor = Palette.Stop;
+        look.Unlit = Palette.Deep;
     }
 
     // An on/off pair; the chosen side is lit.
@@ -81,6 +129,7 @@ public static class MenuDialogs
     public static void RemoveAds(SceneObject canvas, MainMenu menu)
     {
         var panel = Layer(canvas, "RemoveAdsPanel", dim: Palette.Shade);
+        menu.Dialogs.Add(panel);
         menu.RemoveAdBtnOnMain!.GetComponent<Button>()!.OnClick.AddListener(() => panel.SetActive(true));
         var card = Card(panel, A(600, 420), Palette.Accent);
         B.Label(card, "Heading", "REMOVE ADS", Top(30, 60), 46, Palette.Accent, bold: true);

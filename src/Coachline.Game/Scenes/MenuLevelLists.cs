@@ -39,6 +39,7 @@ public static class MenuLevelLists
     private static void LockedLevelOffer(SceneObject canvas, MainMenu menu, string name, List<Button> buttons, string noun, Action<int> check, Action starter)
     {
         var panel = Layer(canvas, name, dim: Palette.Shade);
+        menu.Dialogs.Add(panel);
         var card = Card(panel, A(600, 370), Palette.Accent);
         var pad = B.Panel(card, "Padlock", UiRect.At(A(0.5f, 0), A(0, 56), A(64, 64)), Palette.Muted, ImageShape.Circle).GetComponent<Image>()!;
         pad.Icon = "lock";

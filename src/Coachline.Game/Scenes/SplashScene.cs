@@ -3,6 +3,7 @@ using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
 using Coachline.Game.Ads;
 using Coachline.Game.Flow;
+using Coachline.Game.Menu;
 using Coachline.Game.Ui;
 
 namespace Coachline.Game.Scenes;
@@ -13,6 +14,7 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         scene.Create("AdsManager").AddComponent<AdsManager>();
+        scene.Create("Device_Spec").AddComponent<Device_Spec>();
 
         var cam = scene.Create("Splash Camera");
         cam.Transform.Position = new Vector3(0, 2, -10);

@@ -55,4 +55,30 @@ public class SceneLoadTests
         Assert.Equal(0, host.Runtime.Scenes.ActiveIndex);
         Assert.True(Coachline.Engine.Device.Log.Contains("scene 9 is not in the catalogue"));
     }
+
+    private sealed class KeepsItself : Component
+    {
+        protected override void OnCreated() => Object.KeepAcrossLoads();
+    }
+
+    private sealed class Wakes : Component
+    {
+        public bool Created;
+        protected override void OnCreated() => Created = true;
+    }
+
+    [Fact]
+    public void A_root_that_keeps_itself_when_created_does_not_cost_the_next_root_its_wake()
+    {
+        var host = new HeadlessHost();
+        Wakes? next = null;
+        host.Register(1, s =>
+        {
+            s.Create("Keeper").AddComponent<KeepsItself>();
+            next = s.Create("Next").AddComponent<Wakes>();
+        });
+        host.Load(1);
+        Assert.True(next!.Created);
+        Assert.True(next.Object.ActiveInHierarchy);
+    }
 }
