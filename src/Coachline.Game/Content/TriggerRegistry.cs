@@ -26,7 +26,9 @@ public sealed class TriggerRegistry
             string name = p.Word("name", "", EventScenes.Members);
             if (name.Length == 0) p.Fail("name", "missing: the member to play");
             return EventScenes.For(name);
-        });
+        })
+        .Register("ticket", static _ => FareScenes.Ticket)
+        .Register("toll", static _ => FareScenes.Toll);
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)
     {

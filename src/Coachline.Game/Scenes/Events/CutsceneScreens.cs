@@ -46,6 +46,8 @@ public static class CutsceneScreens
         lm.textDisplay3 = Caption(canvas, "textDisplay3", "\"Thank you. See you tomorrow!\"");
 
         lm.ChallanResipt = Card(canvas, "ChallanResipt", "TRAFFIC NOTICE", "Warning issued: keep to the speed limit.\nNo fine this time.", Palette.Stop);
+        lm.TollResipt = Card(canvas, "TollResipt", "TOLL RECEIPT", "Toll paid: 2 coins\nLane 2 - keep your receipt.", Palette.Deep);
+        lm.TollThankyou = Caption(canvas, "TollThankyou", "Thank you! Have a safe journey.");
         lm.Refuelpanel = Card(canvas, "Refuelpanel", "REFUELLING", "Tank filling... please wait.", Palette.Go);
 
         var drops = B.Panel(canvas, "Waterdrps", UiRect.Stretch(), new Color(0.55f, 0.7f, 0.9f, 0.18f));
