@@ -14,6 +14,9 @@ public sealed partial class LevelManager
     /// <summary>What a toll plaza shows once it has opened.</summary>
     public SceneObject? TollResipt, TollThankyou;
 
+    /// <summary>Where scenes placed on the route put captions of their own.</summary>
+    public SceneObject? CutsceneCanvas;
+
     // Sounds.
     public AudioSource? AmbulanceSound, CrowdShout, FireSound, FireCarSound, HyneasSound, LandSlidingSound, RainSound;
     public AudioSource? LoinSound, TalkingSound, paperSound, txtSound, WaterFallSound, CrashSound;

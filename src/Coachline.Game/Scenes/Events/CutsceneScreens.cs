@@ -35,6 +35,7 @@ public static class CutsceneScreens
 
         var canvas = B.Canvas(scene, "CutsceneCanvas", sortOrder: 7);
         canvas.GetComponent<InputReceiver>()!.Enabled = false;
+        lm.CutsceneCanvas = canvas;
         lm.AmbulanceText = Caption(canvas, "AmbulanceText", "An ambulance is coming through. Give way!");
         lm.anim1text = Caption(canvas, "anim1text", "Smoke ahead! A house is on fire.");
         lm.CrowdText = Caption(canvas, "CrowdText", "The march has passed. The road is clear again.");
@@ -62,7 +63,7 @@ public static class CutsceneScreens
         lm.Waterdrps = drops;
     }
 
-    private static SceneObject Caption(SceneObject canvas, string name, string text)
+    internal static SceneObject Caption(SceneObject canvas, string name, string text)
     {
         var strip = B.Panel(canvas, name, Bottom(150, 72, 200), Palette.Shade, ImageShape.Rounded);
         strip.GetComponent<Image>()!.RaycastTarget = false;

@@ -13,15 +13,15 @@ public static partial class EventScenes
     private static void Refuelling(SceneObject trig)
     {
         var e = trig.AddComponent<Refuel>();
-        var canopy = Box(trig, "Canopy", V(9, 5, 8), V(6, 0.4f, 10), White);
+        var canopy = Box(trig, "Canopy", OnGround(trig, V(9, 5, 8)), V(6, 0.4f, 10), White);
         Box(canopy, "Band", V(0, -0.6f, 0), V(1.02f, 0.8f, 1.02f), Red);
-        for (int i = 0; i < 2; i++) Box(trig, "Column", V(9, 2.4f, 4 + i * 8), V(0.4f, 4.8f, 0.4f), Grey);
-        Box(trig, "Pump", V(8.5f, 0.9f, 8), V(0.9f, 1.8f, 0.6f), Red);
+        for (int i = 0; i < 2; i++) Box(trig, "Column", OnGround(trig, V(9, 2.4f, 4 + i * 8)), V(0.4f, 4.8f, 0.4f), Grey);
+        Box(trig, "Pump", OnGround(trig, V(8.5f, 0.9f, 8)), V(0.9f, 1.8f, 0.6f), Red);
         var (fueler, _) = Person(trig, "Fueler", V(9.5f, 0, 9), -90f, 1000, PersonBuild.Worker);
         Walks(trig, fueler, 1.25f, 0.5f, V(9.5f, 0, 9), V(6.2f, 0, 7));
         fueler.SetActive(false);
         e.Fueler = fueler;
-        var pipe = Box(trig, "FuelPipe", V(7.3f, 1f, 7.5f), V(2.4f, 0.08f, 0.08f), Tyre);
+        var pipe = Box(trig, "FuelPipe", OnGround(trig, V(7.3f, 1f, 7.5f)), V(2.4f, 0.08f, 0.08f), Tyre);
         pipe.SetActive(false);
         e.FuelPipe = pipe;
         e.Camera = Camera(trig, "Camera", fueler, V(0, 1.2f, 0), 16f, V(12, 2.5f, 0), V(13, 3f, 6), V(12, 3.5f, 12));
@@ -48,8 +48,8 @@ public static partial class EventScenes
     private static void Plane(SceneObject trig)
     {
         var e = trig.AddComponent<AirPlaneaNIM>();
-        Box(trig, "Strip", V(40, 0.03f, 20), V(16, 0.06f, 200), Mat(0.22f, 0.22f, 0.24f));
-        for (int i = 0; i < 10; i++) Box(trig, "Mark", V(40, 0.07f, -70 + i * 20), V(0.6f, 0.02f, 8), White);
+        Box(trig, "Strip", OnGround(trig, V(40, 0.03f, 20)), V(16, 0.06f, 200), Mat(0.22f, 0.22f, 0.24f));
+        for (int i = 0; i < 10; i++) Box(trig, "Mark", OnGround(trig, V(40, 0.07f, -70 + i * 20)), V(0.6f, 0.02f, 8), White);
         e.StaticAirPlane = Aeroplane(trig, "StaticAirPlane", V(40, 0, 10), 180f);
         var plane = Aeroplane(trig, "AirPlane", V(40, 40, 220), 180f);
         Walks(trig, plane, 16f, 0f, V(40, 40, 220), V(40, 14, 110), V(40, 0.4f, 50), V(40, 0.4f, 0)).Mover!.Align = true;

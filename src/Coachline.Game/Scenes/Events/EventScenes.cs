@@ -40,6 +40,8 @@ public static partial class EventScenes
         ["DrinkingAnim"] = Drinking,
         ["LoinAnim"] = Lion,
         ["MudTrigger"] = Mud,
+        ["AnimClose"] = DialogueScenes.Close,
+        ["AnimWithVirtualCamera"] = DialogueScenes.Passing,
     };
 
     /// <summary>Every member a level file can name.</summary>

@@ -50,10 +50,10 @@ public static class FareScenes
     public static void Toll(SceneObject trig)
     {
         var lm = LevelManager.Instance;
-        var canopy = Box(trig, "Canopy", V(0, 6.5f, 2), V(18, 0.5f, 6), White);
+        var canopy = Box(trig, "Canopy", OnGround(trig, V(0, 6.5f, 2)), V(18, 0.5f, 6), White);
         Box(canopy, "Band", V(0, -0.7f, 0), V(1.01f, 0.7f, 1.02f), Mat(0.1f, 0.5f, 0.3f));
-        foreach (float x in new[] { -8.5f, 8.5f }) Box(trig, "Column", V(x, 3.2f, 2), V(0.5f, 6.4f, 0.5f), Grey);
-        var booth = Box(trig, "Booth", V(8, 1.4f, 4), V(2, 2.8f, 3), Mat(0.9f, 0.85f, 0.7f));
+        foreach (float x in new[] { -8.5f, 8.5f }) Box(trig, "Column", OnGround(trig, V(x, 3.2f, 2)), V(0.5f, 6.4f, 0.5f), Grey);
+        var booth = Box(trig, "Booth", OnGround(trig, V(8, 1.4f, 4)), V(2, 2.8f, 3), Mat(0.9f, 0.85f, 0.7f));
         Box(booth, "Window", V(-0.51f, 0.15f, 0), V(0.02f, 0.35f, 0.6f), Glass);
         Person(trig, "Attendant", V(8, 0, 4), -90f, 1300, PersonBuild.Worker);
         var arm = trig.CreateChild("Barrier");
