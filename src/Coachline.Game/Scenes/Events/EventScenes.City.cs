@@ -177,7 +177,7 @@ public static partial class EventScenes
         jet.Transform.LocalEulerAngles = V(0, 0, 80);
         jet.SetActive(false);
         e.Waterparticles = jet;
-        e.Camera = Camera(trig, "Camera", house, V(-4, 3, 0), 14f, V(-4, 3f, 14), V(-5, 4f, 20), V(-4, 4.5f, 26));
+        e.Camera = Camera(trig, "Camera", house, V(-4, 2, 0), 14f, V(-6, 8f, 16), V(-7, 9f, 24), V(-6, 9.5f, 32));
     }
 
     private static void Crane(SceneObject trig)

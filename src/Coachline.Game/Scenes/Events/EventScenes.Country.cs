@@ -26,7 +26,7 @@ public static partial class EventScenes
             Walks(trig, d, 3.2f, i * 0.6f, V(16 + i * 2, 0, z), V(-18, 0, z + 2));
         }
         e.Deer = herd;
-        e.Camera = Camera(trig, "Camera", herd.Transform.GetChild(1).Object, V(0, 1, 0), 10f, V(-3, 2f, 2), V(-5, 2.5f, 6));
+        e.Camera = Camera(trig, "Camera", herd.Transform.GetChild(1).Object, V(0, 1, 0), 10f, V(1, 1.8f, 6), V(-1, 2.2f, 9));
     }
 
     private static void Landslide(SceneObject trig)

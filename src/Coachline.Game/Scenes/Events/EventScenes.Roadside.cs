@@ -38,7 +38,7 @@ public static partial class EventScenes
         var smoke = Box(set, "Smoke", V(-6.5f, 3.5f, 28), V(2, 2, 2), Mat(0.35f, 0.35f, 0.36f), PrimitiveShape.Sphere);
         Tweens.Scale(smoke.Transform, V(4, 3, 4), 3f).SetDelay(10f).SetLoops(-1, LoopMode.PingPong);
         e.cutSceneAssest = set;
-        var cam = Camera(trig, "cutSceneCamera", a, V(0, 1.5f, 0), 12f, V(6, 3f, 8), V(7, 3.5f, 20));
+        var cam = Camera(trig, "cutSceneCamera", a, V(0, 1.5f, 0), 12f, V(8, 6f, 16), V(9, 6.5f, 30));
         e.cutSceneCamera = cam;
         e.cam = cam;
         e.DollyCart1 = cam.GetComponent<Kit.Cameras.CameraCart>()!.Track;
