@@ -75,8 +75,9 @@ public static partial class EventScenes
     private static void CarCrash(SceneObject trig)
     {
         var e = trig.AddComponent<CarAccident>();
-        var car = Car(trig, "car1", V(-3.5f, 0, 80), 180f, Red);
-        Walks(trig, car, 13f, 0.5f, V(-3.5f, 0, 80), V(-3.5f, 0, 40), V(-7f, 0, 26), V(-9.5f, 0, 22));
+        // Short enough to stay on a winding country road.
+        var car = Car(trig, "car1", V(-3.5f, 0, 48), 180f, Red);
+        Walks(trig, car, 9f, 0.5f, V(-3.5f, 0, 48), V(-3.5f, 0, 32), V(-7f, 0, 25), V(-9.5f, 0, 22));
         car.SetActive(false);
         e.car1 = car;
         var wreck = Car(trig, "car2", V(-9.5f, 0.3f, 22), 140f, Red);
