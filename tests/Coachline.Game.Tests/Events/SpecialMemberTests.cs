@@ -113,4 +113,18 @@ public class SpecialMemberTests
         r.Host.RunFor(8f);
         Assert.False(fire.FireCar.ActiveSelf);
     }
+
+    [Fact]
+    public void The_fallen_tree_lies_across_the_road_and_ends_up_off_it_before_control_comes_back()
+    {
+        var r = CutsceneRun.Start(21);
+        var fall = r.Member<TreeFalling>();
+        var tree = fall.treefall!.FindChild("Tree")!.Transform;
+        r.Enter(fall);
+        r.Host.RunFor(4f);
+        Assert.True(Vector3.Dot(tree.Up, fall.Transform.Up) < 0.2f, $"still standing: up {tree.Up}");
+        r.Host.RunFor(11.9f);
+        var local = fall.Transform.InverseTransformPoint(tree.Position);
+        Assert.True(local.X > 5f, $"still on the road at {local}");
+    }
 }

@@ -128,7 +128,7 @@ public static class EventProps
                 Box(hip, "Shank", new Vector3(0, -0.42f, 0), new Vector3(0.16f, 0.85f, 0.16f), coat);
                 float swing = (i++ % 3 == 0) ? 14f : -14f;
                 hip.Transform.LocalEulerAngles = new Vector3(-swing, 0, 0);
-                Tweens.RotateLocal(hip.Transform, new Vector3(swing, 0, 0), 0.4f).SetLoops(-1, LoopMode.PingPong);
+                Animate(hip, PropTweenKind.RotateLocal, new Vector3(swing, 0, 0), 0.4f, loops: -1, mode: LoopMode.PingPong);
             }
         return a;
     }
@@ -154,6 +154,20 @@ public static class EventProps
         Box(b, "Sign", new Vector3(-size.X / 2 - 0.05f, size.Y * 0.8f, 0), new Vector3(0.1f, size.Y * 0.18f, size.Z * 0.7f), sign);
         Box(b, "Door", new Vector3(-size.X / 2 - 0.05f, 1.3f, 0), new Vector3(0.1f, 2.6f, size.Z * 0.3f), Glass);
         return b;
+    }
+
+    /// <summary>A tween <paramref name="o"/> starts when it first comes on screen (a copy of the route keeps it).</summary>
+    public static PropTween Animate(SceneObject o, PropTweenKind kind, Vector3 to, float seconds, float delay = 0f, int loops = 1, LoopMode mode = LoopMode.Restart, Ease ease = Ease.Linear)
+    {
+        var t = o.AddComponent<PropTween>();
+        t.Kind = kind;
+        t.To = to;
+        t.Seconds = seconds;
+        t.Delay = delay;
+        t.Loops = loops;
+        t.Mode = mode;
+        t.Ease = ease;
+        return t;
     }
 
     /// <summary>Makes <paramref name="prop"/> set off along points of the trigger's frame when it is shown.</summary>

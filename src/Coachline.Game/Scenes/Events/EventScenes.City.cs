@@ -141,7 +141,7 @@ public static partial class EventScenes
         for (int i = 0; i < 5; i++)
         {
             var (p, _) = Person(trig, $"Athlete{i + 1}", V(9.5f + i % 2, 0, 12 + i * 2.2f), -90f, 800 + i);
-            Tweens.MoveLocal(p.Transform, p.Transform.LocalPosition + V(0, 0.45f, 0), 0.3f + i * 0.03f).SetLoops(-1, LoopMode.PingPong);
+            Animate(p, PropTweenKind.MoveLocal, p.Transform.LocalPosition + V(0, 0.45f, 0), 0.3f + i * 0.03f, loops: -1, mode: LoopMode.PingPong);
         }
         e.Bus_Camera = Camera(trig, "Bus_Camera", gym, V(-5, 2, 0), 13f, V(-2, 2.5f, 4), V(0, 3f, 10), V(2, 3.5f, 16));
     }
@@ -193,7 +193,7 @@ public static partial class EventScenes
         Box(jib, "Cable", V(-12, -6, 0), V(0.06f, 12, 0.06f), Tyre);
         Box(jib, "Load", V(-12, -12.5f, 0), V(3f, 1f, 1.4f), Mat(0.6f, 0.3f, 0.2f));
         jib.Transform.LocalEulerAngles = V(0, -40, 0);
-        Tweens.RotateLocal(jib.Transform, V(0, 40, 0), 5f).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
+        Animate(jib, PropTweenKind.RotateLocal, V(0, 40, 0), 5f, loops: -1, mode: LoopMode.PingPong, ease: Ease.InOutSine);
         Box(trig, "Fence", OnGround(trig, V(9, 1, 22)), V(0.1f, 2, 16), Amber);
         crane.SetActive(false);
         e.Crane = crane;

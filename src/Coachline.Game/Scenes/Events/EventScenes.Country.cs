@@ -38,7 +38,7 @@ public static partial class EventScenes
             float z = 12 + i * 1.4f, size = 0.8f + i % 3 * 0.5f;
             var r = Rock(stones, $"Stone{i + 1}", V(22, 10, z), size);
             Walks(trig, r, 7f, i * 0.2f, V(22 + i % 2, 10 + i % 3, z), V(12, 3, z + 0.5f), V(6f + i % 3 * 0.8f, size * 0.35f, z + 1)).Mover!.Align = false;
-            Tweens.RotateLocal(r.Transform, V(0, 0, 360), 1.2f, RotateMode.Euler).SetLoops(3);
+            Animate(r, PropTweenKind.RotateLocalEuler, V(0, 0, 360), 1.2f, loops: 3);
         }
         e.Stones = stones;
         var slope = Box(trig, "Scree", OnGround(trig, V(16, 3, 17)), V(14, 0.4f, 16), Stone);
@@ -54,9 +54,9 @@ public static partial class EventScenes
         pivot.Transform.LocalPosition = OnGround(scene, V(6.5f, 0, 16));
         Tree(pivot, "Pine", Vector3.Zero, 11f);
         // Down across the road, then dragged off it to lie along the verge.
-        Tweens.RotateLocal(pivot.Transform, V(0, 0, 88), 2.2f).SetDelay(1f).SetEase(Ease.InQuad);
-        Tweens.RotateLocal(pivot.Transform, V(0, 90, 88), 3f, RotateMode.Euler).SetDelay(9f);
-        Tweens.MoveLocal(pivot.Transform, OnGround(scene, V(8f, 0.4f, 10)), 3f).SetDelay(9f);
+        Animate(pivot, PropTweenKind.RotateLocal, V(0, 0, 88), 2.2f, delay: 1f, ease: Ease.InQuad);
+        Animate(pivot, PropTweenKind.RotateLocalEuler, V(0, 90, 88), 3f, delay: 9f);
+        Animate(pivot, PropTweenKind.MoveLocal, OnGround(scene, V(8f, 0.4f, 10)), 3f, delay: 9f);
         for (int i = 0; i < 3; i++)
         {
             var (w, _) = Person(scene, $"Worker{i + 1}", V(12, 0, 20 + i * 1.5f), -90f, 900 + i, PersonBuild.Worker);
@@ -72,7 +72,7 @@ public static partial class EventScenes
         var fall = Group(trig, "Waterfall");
         Box(fall, "Cliff", OnGround(fall, V(16, 9, 20)), V(6, 18, 16), Stone);
         var water = Box(fall, "Fall", OnGround(fall, V(12.8f, 8, 20)), V(0.4f, 16, 6), Water);
-        Tweens.Scale(water.Transform, V(0.55f, 16, 6.2f), 0.35f).SetLoops(-1, LoopMode.PingPong);
+        Animate(water, PropTweenKind.Scale, V(0.55f, 16, 6.2f), 0.35f, loops: -1, mode: LoopMode.PingPong);
         Box(fall, "Pool", OnGround(fall, V(10, 0.05f, 20)), V(6, 0.1f, 10), Water, PrimitiveShape.Cylinder);
         for (int i = 0; i < 4; i++) Rock(fall, "Boulder", V(8 + i % 2 * 3, 0.4f, 15 + i * 3), 1.2f);
         e.Waterfall = fall;
@@ -126,7 +126,7 @@ public static partial class EventScenes
         for (int i = 0; i < 3; i++)
         {
             var d = Animal(deers, $"Deer{i + 1}", V(9.5f + i * 0.8f, 0, 13 + i * 2.5f), 80f + i * 10, Deer, 0.9f, horns: i == 1);
-            Tweens.RotateLocal(d.Transform, V(12, 80 + i * 10, 0), 1.5f, RotateMode.Euler).SetLoops(-1, LoopMode.PingPong);
+            Animate(d, PropTweenKind.RotateLocalEuler, V(12, 80 + i * 10, 0), 1.5f, loops: -1, mode: LoopMode.PingPong);
         }
         e.Deers = deers;
         var pack = Group(trig, "Hyneas");
@@ -156,7 +156,7 @@ public static partial class EventScenes
         for (int i = 0; i < 6; i++)
         {
             var blob = Box(patch, "Splash", V(0.3f - i % 3 * 0.15f, 2f, -0.3f + i * 0.1f), V(0.04f, 12f, 0.03f), MudMat, PrimitiveShape.Sphere);
-            Tweens.MoveLocal(blob.Transform, blob.Transform.LocalPosition + V(0, 12, 0), 0.5f + i * 0.07f).SetLoops(-1, LoopMode.PingPong);
+            Animate(blob, PropTweenKind.MoveLocal, blob.Transform.LocalPosition + V(0, 12, 0), 0.5f + i * 0.07f, loops: -1, mode: LoopMode.PingPong);
         }
         e.Camera = Camera(trig, "Camera", patch, V(3.5f, 1, 0), 15f, V(8, 1.2f, 2), V(8, 1.8f, 10), V(5, 2.5f, 16));
     }

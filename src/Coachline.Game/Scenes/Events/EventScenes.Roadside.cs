@@ -36,7 +36,7 @@ public static partial class EventScenes
         var b = Car(set, "BusB", V(-30, 0, 28), 90f, Mat(0.2f, 0.4f, 0.7f), 11f, 3f, 2.5f);
         Walks(trig, b, 2.4f, 0f, V(-30, 0, 28), V(-9.5f, 0, 28));
         var smoke = Box(set, "Smoke", V(-6.5f, 3.5f, 28), V(2, 2, 2), Mat(0.35f, 0.35f, 0.36f), PrimitiveShape.Sphere);
-        Tweens.Scale(smoke.Transform, V(4, 3, 4), 3f).SetDelay(10f).SetLoops(-1, LoopMode.PingPong);
+        Animate(smoke, PropTweenKind.Scale, V(4, 3, 4), 3f, delay: 10f, loops: -1, mode: LoopMode.PingPong);
         e.cutSceneAssest = set;
         var cam = Camera(trig, "cutSceneCamera", a, V(0, 1.5f, 0), 12f, V(8, 6f, 16), V(9, 6.5f, 30));
         e.cutSceneCamera = cam;
@@ -100,7 +100,7 @@ public static partial class EventScenes
         for (int i = 0; i < 2; i++)
         {
             var (m, _) = Person(trig, $"Mechanic{i + 1}", V(8f + i * 1.2f, 0, 18.4f), 180f, 1100 + i, PersonBuild.Worker);
-            Tweens.RotateLocal(m.Transform.GetChild(0), V(25, 0, 0), 0.8f + i * 0.2f).SetLoops(-1, LoopMode.PingPong);
+            Animate(m.Transform.GetChild(0).Object, PropTweenKind.RotateLocal, V(25, 0, 0), 0.8f + i * 0.2f, loops: -1, mode: LoopMode.PingPong);
         }
         e.Camera = Camera(trig, "Camera", car, V(0, 1, 1.5f), 16f, V(3, 2f, 24), V(2, 2.5f, 18), V(3, 3f, 10));
     }
