@@ -42,7 +42,9 @@ public sealed class TriggerRegistry
         .Register("posDown2nd", static _ => static o => o.Add(new Race.PosDown2nd { PosDisplay = LevelManager.Instance?.PosDisplay }))
         .Register("posDown3rd", static _ => static o => o.Add(new Race.PosDown3rd { PosDisplay = LevelManager.Instance?.PosDisplay }))
         .Register("rain", static _ => static o => o.AddComponent<Rain>())
-        .Register("rain-stop", static _ => static o => o.AddComponent<stopRain>());
+        .Register("rain-stop", static _ => static o => o.AddComponent<stopRain>())
+        .Register("ticket", static _ => FareScenes.Ticket)
+        .Register("toll", static _ => FareScenes.Toll);
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)
     {

@@ -11,6 +11,12 @@ public sealed partial class LevelManager
     public SceneObject? ChallanResipt, Refuelpanel, Waterdrps;
     public SceneObject? textDisplay1, textDisplay2, textDisplay3;
 
+    /// <summary>What a toll plaza shows once it has opened.</summary>
+    public SceneObject? TollResipt, TollThankyou;
+
+    /// <summary>Where scenes placed on the route put captions of their own.</summary>
+    public SceneObject? CutsceneCanvas;
+
     // Sounds.
     public AudioSource? AmbulanceSound, CrowdShout, FireSound, FireCarSound, HyneasSound, LandSlidingSound;
     public AudioSource? LoinSound, TalkingSound, paperSound, txtSound, WaterFallSound, CrashSound;

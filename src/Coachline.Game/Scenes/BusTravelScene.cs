@@ -55,6 +55,10 @@ public static class BusTravelScene
         var follow = cam.Add(new FollowCamera { target = bus.Transform, offset = level.CameraOffset, lookOffset = new Vector3(0, 1.5f, 0) });
         lm.followCamera = follow;
         bus.GetComponent<BusAni>()!.followCamera = follow;
+        // Waits switched off; the crash switches it on, and a shake armed with a duration starts on enabling.
+        var shake = cam.Add(new Vehicle.CameraShake { shakeDuration = 1.2f, shakeAmount = 0.5f });
+        shake.Enabled = false;
+        bus.GetComponent<BusAni>()!.cameraShake = shake;
 
         BusTravelPanels.Build(scene, lm, follower, level.Name);
         _ = control;

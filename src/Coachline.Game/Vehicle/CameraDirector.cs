@@ -149,11 +149,12 @@ public sealed class CameraDirector : Component, ISceneService
         if (CloseRig?.GetComponent<VehicleCameraRig>() is { } close) close.ReverseView = on;
     }
 
-    /// <summary>Shakes the camera on screen (impacts, hazards, cutscenes); a camera without a shake stays still.</summary>
+    /// <summary>Shakes the camera on screen (impacts, hazards, cutscenes); an event camera gets a shake the first time.</summary>
     public void Shake(float duration, float amount)
     {
-        var shake = Live?.GetComponentInChildren<CameraShake>();
-        if (shake == null) return;
+        var live = Live;
+        if (live == null) return;
+        var shake = live.GetComponentInChildren<CameraShake>() ?? live.AddComponent<CameraShake>();
         PlayTrace.Write("camera", $"shake {duration:0.##}");
         shake.StartShake(duration, amount);
     }

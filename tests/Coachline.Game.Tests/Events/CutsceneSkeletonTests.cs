@@ -90,7 +90,7 @@ public class CutsceneSkeletonTests
         Assert.True(r.Frozen);
         Assert.Equal(CutsceneState.Running, cinema.State);
         Assert.Same(cinema.Bus_Camera, r.Run.Lm.Director!.Live);
-        Assert.Equal(["cutscene CrowdAnim start", "cutscene CinemaAnim waits", "cutscene CrowdAnim end", "cutscene CinemaAnim start"], r.Trace);
+        Assert.Equal(["cutscene CrowdAnim start", "cutscene CinemaAnim waits", "cutscene CrowdAnim end", "cutscene CinemaAnim start"], r.Trace.Where(t => t.StartsWith("cutscene")));
         r.Host.RunFor(16.6f);
         Assert.False(r.Frozen);
         Assert.Equal("cutscene CinemaAnim end", r.Trace[^1]);

@@ -34,6 +34,7 @@ public static class CutsceneScreens
 
         var canvas = B.Canvas(scene, "CutsceneCanvas", sortOrder: 7);
         canvas.GetComponent<InputReceiver>()!.Enabled = false;
+        lm.CutsceneCanvas = canvas;
         lm.AmbulanceText = Caption(canvas, "AmbulanceText", "An ambulance is coming through. Give way!");
         lm.anim1text = Caption(canvas, "anim1text", "Smoke ahead! A house is on fire.");
         lm.CrowdText = Caption(canvas, "CrowdText", "The march has passed. The road is clear again.");
@@ -45,6 +46,8 @@ public static class CutsceneScreens
         lm.textDisplay3 = Caption(canvas, "textDisplay3", "\"Thank you. See you tomorrow!\"");
 
         lm.ChallanResipt = Card(canvas, "ChallanResipt", "TRAFFIC NOTICE", "Warning issued: keep to the speed limit.\nNo fine this time.", Palette.Stop);
+        lm.TollResipt = Card(canvas, "TollResipt", "TOLL RECEIPT", "Toll paid: 2 coins\nLane 2 - keep your receipt.", Palette.Deep);
+        lm.TollThankyou = Caption(canvas, "TollThankyou", "Thank you! Have a safe journey.");
         lm.Refuelpanel = Card(canvas, "Refuelpanel", "REFUELLING", "Tank filling... please wait.", Palette.Go);
 
         var drops = B.Panel(canvas, "Waterdrps", UiRect.Stretch(), new Color(0.55f, 0.7f, 0.9f, 0.18f));
@@ -59,7 +62,7 @@ public static class CutsceneScreens
         lm.Waterdrps = drops;
     }
 
-    private static SceneObject Caption(SceneObject canvas, string name, string text)
+    internal static SceneObject Caption(SceneObject canvas, string name, string text)
     {
         var strip = B.Panel(canvas, name, Bottom(150, 72, 200), Palette.Shade, ImageShape.Rounded);
         strip.GetComponent<Image>()!.RaycastTarget = false;

@@ -35,6 +35,19 @@ public static class EventProps
 
     public static Material Mat(float r, float g, float b) => new(new Color(r, g, b));
 
+    /// <summary>
+    /// A point of the parent's frame raised or lowered by the lie of the land under it, so a prop stands on a
+    /// hillside rather than in or above it; on flat ground it is unchanged.
+    /// </summary>
+    public static Vector3 OnGround(SceneObject parent, Vector3 local)
+    {
+        var ground = Runtime.Current.Physics.Ground;
+        var t = parent.Transform;
+        var origin = t.TransformPoint(local with { Y = 0f });
+        if (ground == null || !ground.TryGetHeight(origin.X, origin.Z, out float h, out _)) return local;
+        return local with { Y = t.InverseTransformPoint(origin with { Y = h }).Y + local.Y };
+    }
+
     public static SceneObject Group(SceneObject parent, string name, bool shown = false)
     {
         var o = parent.CreateChild(name);
@@ -55,7 +68,7 @@ public static class EventProps
     public static SceneObject Car(SceneObject parent, string name, Vector3 at, float yaw, Material paint, float length = 4.4f, float height = 1.5f, float width = 1.9f, bool cabForward = false)
     {
         var v = parent.CreateChild(name);
-        v.Transform.LocalPosition = at;
+        v.Transform.LocalPosition = OnGround(parent, at);
         v.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         Box(v, "Body", new Vector3(0, 0.45f + height * 0.3f, 0), new Vector3(width, height * 0.6f, length), paint);
         float cabZ = cabForward ? length * 0.32f : -length * 0.05f;
@@ -86,7 +99,7 @@ public static class EventProps
     public static (SceneObject Person, AnimationController Animator) Person(SceneObject parent, string name, Vector3 at, float yaw, int seed, PersonBuild build = PersonBuild.Adult)
     {
         var p = parent.CreateChild(name);
-        p.Transform.LocalPosition = at;
+        p.Transform.LocalPosition = OnGround(parent, at);
         p.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         var anim = PersonModel.Build(p, PersonLook.FromSeed(seed, build));
         return (p, anim);
@@ -96,10 +109,10 @@ public static class EventProps
     public static SceneObject Animal(SceneObject parent, string name, Vector3 at, float yaw, Material coat, float size = 1f, bool horns = false, bool mane = false)
     {
         var a = parent.CreateChild(name);
-        a.Transform.LocalPosition = at;
+        a.Transform.LocalPosition = OnGround(parent, at);
         a.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         a.Transform.LocalScale = new Vector3(size);
-        Box(a, "Body", new Vector3(0, 1.0f, 0), new Vector3(0.55f, 0.55f, 1.3f), coat, PrimitiveShape.Capsule).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        Box(a, "Body", new Vector3(0, 1.0f, 0), new Vector3(0.55f, 1.4f, 0.6f), coat, PrimitiveShape.Capsule).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         Box(a, "Neck", new Vector3(0, 1.35f, 0.6f), new Vector3(0.22f, 0.6f, 0.22f), coat).Transform.LocalEulerAngles = new Vector3(30, 0, 0);
         Box(a, "Head", new Vector3(0, 1.62f, 0.82f), new Vector3(0.26f, 0.26f, 0.42f), coat);
         if (horns)
@@ -112,10 +125,10 @@ public static class EventProps
             {
                 var hip = a.CreateChild("Leg");
                 hip.Transform.LocalPosition = new Vector3(x, 0.85f, z);
-                Box(hip, "Shank", new Vector3(0, -0.42f, 0), new Vector3(0.1f, 0.85f, 0.1f), coat);
-                float swing = (i++ % 3 == 0) ? 22f : -22f;
+                Box(hip, "Shank", new Vector3(0, -0.42f, 0), new Vector3(0.16f, 0.85f, 0.16f), coat);
+                float swing = (i++ % 3 == 0) ? 14f : -14f;
                 hip.Transform.LocalEulerAngles = new Vector3(-swing, 0, 0);
-                Tweens.RotateLocal(hip.Transform, new Vector3(swing, 0, 0), 0.4f).SetLoops(-1, LoopMode.PingPong);
+                Animate(hip, PropTweenKind.RotateLocal, new Vector3(swing, 0, 0), 0.4f, loops: -1, mode: LoopMode.PingPong);
             }
         return a;
     }
@@ -123,31 +136,45 @@ public static class EventProps
     public static SceneObject Tree(SceneObject parent, string name, Vector3 at, float height = 7f)
     {
         var t = parent.CreateChild(name);
-        t.Transform.LocalPosition = at;
+        t.Transform.LocalPosition = OnGround(parent, at);
         Box(t, "Trunk", new Vector3(0, height * 0.35f, 0), new Vector3(0.45f, height * 0.7f, 0.45f), Bark, PrimitiveShape.Cylinder);
         Box(t, "Crown", new Vector3(0, height * 0.75f, 0), new Vector3(2.8f, height * 0.55f, 2.8f), Leaves, PrimitiveShape.Cone);
         return t;
     }
 
     public static SceneObject Rock(SceneObject parent, string name, Vector3 at, float size) =>
-        Box(parent, name, at, new Vector3(size, size * 0.75f, size * 0.9f), Stone, PrimitiveShape.Sphere);
+        Box(parent, name, OnGround(parent, at), new Vector3(size, size * 0.75f, size * 0.9f), Stone, PrimitiveShape.Sphere);
 
     /// <summary>A block by the road, as a shop, garage, gym or cinema front.</summary>
     public static SceneObject Building(SceneObject parent, string name, Vector3 at, Vector3 size, Material walls, Material sign)
     {
         var b = parent.CreateChild(name);
-        b.Transform.LocalPosition = at;
+        b.Transform.LocalPosition = OnGround(parent, at);
         Box(b, "Walls", new Vector3(0, size.Y / 2, 0), size, walls);
         Box(b, "Sign", new Vector3(-size.X / 2 - 0.05f, size.Y * 0.8f, 0), new Vector3(0.1f, size.Y * 0.18f, size.Z * 0.7f), sign);
         Box(b, "Door", new Vector3(-size.X / 2 - 0.05f, 1.3f, 0), new Vector3(0.1f, 2.6f, size.Z * 0.3f), Glass);
         return b;
     }
 
+    /// <summary>A tween <paramref name="o"/> starts when it first comes on screen (a copy of the route keeps it).</summary>
+    public static PropTween Animate(SceneObject o, PropTweenKind kind, Vector3 to, float seconds, float delay = 0f, int loops = 1, LoopMode mode = LoopMode.Restart, Ease ease = Ease.Linear)
+    {
+        var t = o.AddComponent<PropTween>();
+        t.Kind = kind;
+        t.To = to;
+        t.Seconds = seconds;
+        t.Delay = delay;
+        t.Loops = loops;
+        t.Mode = mode;
+        t.Ease = ease;
+        return t;
+    }
+
     /// <summary>Makes <paramref name="prop"/> set off along points of the trigger's frame when it is shown.</summary>
     public static PropWalk Walks(SceneObject trig, SceneObject prop, float speed, float delay, params Vector3[] local)
     {
         var mover = prop.AddComponent<PathMover>();
-        mover.Path = CurvePath.Straight(local.Select(p => trig.Transform.TransformPoint(p)));
+        mover.Path = CurvePath.Straight(local.Select(p => trig.Transform.TransformPoint(OnGround(trig, p))));
         mover.Speed = 0f;
         var walk = prop.AddComponent<PropWalk>();
         walk.Mover = mover;
@@ -163,7 +190,7 @@ public static class EventProps
     {
         var o = trig.CreateChild(name);
         o.Add(new Camera { FieldOfView = 55f, Far = 450f, Near = 0.3f });
-        var track = new CurvePath(local.Select(p => trig.Transform.TransformPoint(p)));
+        var track = new CurvePath(local.Select(p => trig.Transform.TransformPoint(OnGround(trig, p))));
         var cart = o.AddComponent<CameraCart>();
         cart.Track = track;
         cart.Speed = track.Length / MathF.Max(seconds, 0.1f);

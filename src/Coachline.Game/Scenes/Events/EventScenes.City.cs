@@ -11,11 +11,11 @@ public static partial class EventScenes
     private static void Ambulance(SceneObject trig)
     {
         var e = trig.AddComponent<AmbulanceAnim>();
-        var amb = Car(trig, "Ambulance", V(-3.5f, 0, 90), 180f, White, 6f, 2.6f, 2.2f, cabForward: true);
+        var amb = Car(trig, "Ambulance", V(-3.5f, 0, 70), 180f, White, 6f, 2.6f, 2.2f, cabForward: true);
         Box(amb, "Stripe", V(0, 1.3f, 0), V(2.24f, 0.3f, 6.02f), Red);
         Box(amb, "Cross", V(0, 2.05f, -1f), V(2.26f, 0.6f, 0.6f), Red);
         Beacons(amb, 2.45f, BeaconRed, BeaconBlue);
-        Walks(trig, amb, 14f, 1.5f, V(-3.5f, 0, 90), V(-3.5f, 0, -90));
+        Walks(trig, amb, 12f, 2f, V(-3.5f, 0, 70), V(-3.5f, 0, -90));
         amb.SetActive(false);
         e.Ambulance = amb;
         e.Ambulance_Camera = Camera(trig, "Ambulance_Camera", amb, Head, 12f, V(9, 2.2f, 4), V(10, 3f, 14), V(6, 4f, 24));
@@ -27,14 +27,14 @@ public static partial class EventScenes
         var crowd = Group(trig, "Crowd");
         for (int i = 0; i < 12; i++)
         {
-            float z = 16 + i % 4 * 1.2f, x = 12 + i / 4 * 1.5f;
+            float z = 16 + i % 4 * 1.2f, x = 8 + i / 4 * 1.1f;
             var (p, _) = Person(crowd, $"Marcher{i + 1}", V(x, 0, z), -90f, 400 + i);
             if (i % 3 == 0)
             {
                 Box(p, "Pole", V(0.3f, 1.6f, 0.2f), V(0.05f, 1.6f, 0.05f), Bark);
                 Box(p, "Banner", V(0.3f, 2.3f, 0.2f), V(0.05f, 0.6f, 1.1f), i % 2 == 0 ? Yellow : Red);
             }
-            Walks(trig, p, 1.0f, i * 0.4f, V(x, 0, z), V(-14 - i / 4 * 1.5f, 0, z));
+            Walks(trig, p, 1.0f, i * 0.4f, V(x, 0, z), V(-10 - i / 4 * 1.1f, 0, z));
         }
         e.Crowd = crowd;
         e.StopAfterAnim = Group(trig, "StopAfterAnim", shown: true);
@@ -44,7 +44,7 @@ public static partial class EventScenes
             Box(e.StopAfterAnim, "Cone", V(-6 + i * 3, 0.4f, 10), V(0.5f, 0.8f, 0.5f), Amber, Engine.Rendering.PrimitiveShape.Cone);
             Box(e.StopBeforeAnim, "Cone", V(8.5f, 0.4f, 8 + i * 0.7f), V(0.5f, 0.8f, 0.5f), Amber, Engine.Rendering.PrimitiveShape.Cone);
         }
-        e.Crowd_Camera = Camera(trig, "Crowd_Camera", crowd.Transform.GetChild(5).Object, V(0, 1.4f, 0), 32f, V(7, 2.5f, 2), V(0, 3.5f, 4), V(-7, 3f, 6));
+        e.Crowd_Camera = Camera(trig, "Crowd_Camera", crowd.Transform.GetChild(5).Object, V(0, 1.2f, 0), 32f, V(-2, 2.2f, 5), V(1, 2.6f, 7), V(4, 3f, 8));
     }
 
     private static void Cinema(SceneObject trig)
@@ -92,12 +92,12 @@ public static partial class EventScenes
         Box(cop, "Cap", V(0, 1.8f, 0), V(0.3f, 0.1f, 0.3f), Navy);
         cop.SetActive(false);
         e.PoliceMan = cop;
-        var post = Box(trig, "CheckPost", V(9, 1.4f, 18), V(2.2f, 2.8f, 2.2f), White);
+        var post = Box(trig, "CheckPost", OnGround(trig, V(9, 1.4f, 18)), V(2.2f, 2.8f, 2.2f), White);
         Box(post, "Roof", V(0, 0.55f, 0), V(1.3f, 0.1f, 1.3f), Navy);
         var pivot = trig.CreateChild("Barrier");
-        pivot.Transform.LocalPosition = V(7.5f, 1.1f, 17);
+        pivot.Transform.LocalPosition = OnGround(trig, V(7.5f, 1.1f, 17));
         Box(pivot, "Arm", V(-4.5f, 0, 0), V(9f, 0.2f, 0.2f), Red);
-        e.Barrier = Staged(pivot, "Barrier", true, 3f, Pose(V(7.5f, 1.1f, 17)), (V(7.5f, 1.1f, 17), V(0, 0, 80), Vector3.One));
+        e.Barrier = Staged(pivot, "Barrier", true, 3f, Pose(OnGround(trig, V(7.5f, 1.1f, 17))), (OnGround(trig, V(7.5f, 1.1f, 17)), V(0, 0, 80), Vector3.One));
         var truck = Car(trig, "Truck", V(-3.5f, 0, 70), 180f, Mat(0.2f, 0.45f, 0.3f), 8f, 3f, 2.4f, cabForward: true);
         Staged(truck, "TruckArrived", false, 8f, Pose(V(-3.5f, 0, 70), 180), Pose(V(-3.5f, 0, 22), 180), Pose(V(-3.5f, 0, 20), 180), Pose(V(-3.5f, 0, -10), 180), Pose(V(-3.5f, 0, -60), 180));
         e.MovingObj = truck.Transform;
@@ -141,7 +141,7 @@ public static partial class EventScenes
         for (int i = 0; i < 5; i++)
         {
             var (p, _) = Person(trig, $"Athlete{i + 1}", V(9.5f + i % 2, 0, 12 + i * 2.2f), -90f, 800 + i);
-            Tweens.MoveLocal(p.Transform, p.Transform.LocalPosition + V(0, 0.45f, 0), 0.3f + i * 0.03f).SetLoops(-1, LoopMode.PingPong);
+            Animate(p, PropTweenKind.MoveLocal, p.Transform.LocalPosition + V(0, 0.45f, 0), 0.3f + i * 0.03f, loops: -1, mode: LoopMode.PingPong);
         }
         e.Bus_Camera = Camera(trig, "Bus_Camera", gym, V(-5, 2, 0), 13f, V(-2, 2.5f, 4), V(0, 3f, 10), V(2, 3.5f, 16));
     }
@@ -173,18 +173,18 @@ public static partial class EventScenes
         Walks(trig, engine, 12f, 0f, V(-3.5f, 0, 90), V(-3.5f, 0, 32), V(1, 0, 28));
         engine.SetActive(false);
         e.FireCar = engine;
-        var jet = Box(trig, "Waterparticles", V(7f, 3.2f, 29), V(10f, 0.25f, 0.25f), Water, Engine.Rendering.PrimitiveShape.Cylinder);
+        var jet = Box(trig, "Waterparticles", OnGround(trig, V(7f, 3.2f, 29)), V(10f, 0.25f, 0.25f), Water, Engine.Rendering.PrimitiveShape.Cylinder);
         jet.Transform.LocalEulerAngles = V(0, 0, 80);
         jet.SetActive(false);
         e.Waterparticles = jet;
-        e.Camera = Camera(trig, "Camera", house, V(-4, 3, 0), 14f, V(-4, 3f, 14), V(-5, 4f, 20), V(-4, 4.5f, 26));
+        e.Camera = Camera(trig, "Camera", house, V(-4, 2, 0), 14f, V(-6, 8f, 16), V(-7, 9f, 24), V(-6, 9.5f, 32));
     }
 
     private static void Crane(SceneObject trig)
     {
         var e = trig.AddComponent<CraneAnimation>();
         var crane = Group(trig, "Crane");
-        crane.Transform.LocalPosition = V(16, 0, 22);
+        crane.Transform.LocalPosition = OnGround(trig, V(16, 0, 22));
         Box(crane, "Mast", V(0, 11, 0), V(1f, 22, 1f), Yellow);
         var jib = crane.CreateChild("Jib");
         jib.Transform.LocalPosition = V(0, 22, 0);
@@ -193,8 +193,8 @@ public static partial class EventScenes
         Box(jib, "Cable", V(-12, -6, 0), V(0.06f, 12, 0.06f), Tyre);
         Box(jib, "Load", V(-12, -12.5f, 0), V(3f, 1f, 1.4f), Mat(0.6f, 0.3f, 0.2f));
         jib.Transform.LocalEulerAngles = V(0, -40, 0);
-        Tweens.RotateLocal(jib.Transform, V(0, 40, 0), 5f).SetLoops(-1, LoopMode.PingPong).SetEase(Ease.InOutSine);
-        Box(trig, "Fence", V(9, 1, 22), V(0.1f, 2, 16), Amber);
+        Animate(jib, PropTweenKind.RotateLocal, V(0, 40, 0), 5f, loops: -1, mode: LoopMode.PingPong, ease: Ease.InOutSine);
+        Box(trig, "Fence", OnGround(trig, V(9, 1, 22)), V(0.1f, 2, 16), Amber);
         crane.SetActive(false);
         e.Crane = crane;
         e.Crane_Camera = Camera(trig, "Crane_Camera", crane, V(0, 14, 0), 10f, V(-4, 2.5f, 4), V(-5, 3f, 10));

@@ -26,7 +26,7 @@ public static partial class EventScenes
             Walks(trig, d, 3.2f, i * 0.6f, V(16 + i * 2, 0, z), V(-18, 0, z + 2));
         }
         e.Deer = herd;
-        e.Camera = Camera(trig, "Camera", herd.Transform.GetChild(1).Object, V(0, 1, 0), 10f, V(-3, 2f, 2), V(-5, 2.5f, 6));
+        e.Camera = Camera(trig, "Camera", herd.Transform.GetChild(1).Object, V(0, 1, 0), 10f, V(1, 1.8f, 6), V(-1, 2.2f, 9));
     }
 
     private static void Landslide(SceneObject trig)
@@ -38,10 +38,10 @@ public static partial class EventScenes
             float z = 12 + i * 1.4f, size = 0.8f + i % 3 * 0.5f;
             var r = Rock(stones, $"Stone{i + 1}", V(22, 10, z), size);
             Walks(trig, r, 7f, i * 0.2f, V(22 + i % 2, 10 + i % 3, z), V(12, 3, z + 0.5f), V(6f + i % 3 * 0.8f, size * 0.35f, z + 1)).Mover!.Align = false;
-            Tweens.RotateLocal(r.Transform, V(0, 0, 360), 1.2f, RotateMode.Euler).SetLoops(3);
+            Animate(r, PropTweenKind.RotateLocalEuler, V(0, 0, 360), 1.2f, loops: 3);
         }
         e.Stones = stones;
-        var slope = Box(trig, "Scree", V(16, 3, 17), V(14, 0.4f, 16), Stone);
+        var slope = Box(trig, "Scree", OnGround(trig, V(16, 3, 17)), V(14, 0.4f, 16), Stone);
         slope.Transform.LocalEulerAngles = V(0, 0, 28);
         e.Stone_Camera = Camera(trig, "Stone_Camera", stones.Transform.GetChild(4).Object, V(0, 1, 0), 10f, V(-4, 3f, 2), V(-4, 4f, 8));
     }
@@ -51,12 +51,12 @@ public static partial class EventScenes
         var e = trig.AddComponent<TreeFalling>();
         var scene = Group(trig, "treefall");
         var pivot = scene.CreateChild("Tree");
-        pivot.Transform.LocalPosition = V(6.5f, 0, 16);
+        pivot.Transform.LocalPosition = OnGround(scene, V(6.5f, 0, 16));
         Tree(pivot, "Pine", Vector3.Zero, 11f);
         // Down across the road, then dragged off it to lie along the verge.
-        Tweens.RotateLocal(pivot.Transform, V(0, 0, 88), 2.2f).SetDelay(1f).SetEase(Ease.InQuad);
-        Tweens.RotateLocal(pivot.Transform, V(0, 90, 88), 3f, RotateMode.Euler).SetDelay(9f);
-        Tweens.MoveLocal(pivot.Transform, V(8f, 0.4f, 10), 3f).SetDelay(9f);
+        Animate(pivot, PropTweenKind.RotateLocal, V(0, 0, 88), 2.2f, delay: 1f, ease: Ease.InQuad);
+        Animate(pivot, PropTweenKind.RotateLocalEuler, V(0, 90, 88), 3f, delay: 9f);
+        Animate(pivot, PropTweenKind.MoveLocal, OnGround(scene, V(8f, 0.4f, 10)), 3f, delay: 9f);
         for (int i = 0; i < 3; i++)
         {
             var (w, _) = Person(scene, $"Worker{i + 1}", V(12, 0, 20 + i * 1.5f), -90f, 900 + i, PersonBuild.Worker);
@@ -70,10 +70,10 @@ public static partial class EventScenes
     {
         var e = trig.AddComponent<WaterfallAnim>();
         var fall = Group(trig, "Waterfall");
-        Box(fall, "Cliff", V(16, 9, 20), V(6, 18, 16), Stone);
-        var water = Box(fall, "Fall", V(12.8f, 8, 20), V(0.4f, 16, 6), Water);
-        Tweens.Scale(water.Transform, V(0.55f, 16, 6.2f), 0.35f).SetLoops(-1, LoopMode.PingPong);
-        Box(fall, "Pool", V(10, 0.05f, 20), V(6, 0.1f, 10), Water, PrimitiveShape.Cylinder);
+        Box(fall, "Cliff", OnGround(fall, V(16, 9, 20)), V(6, 18, 16), Stone);
+        var water = Box(fall, "Fall", OnGround(fall, V(12.8f, 8, 20)), V(0.4f, 16, 6), Water);
+        Animate(water, PropTweenKind.Scale, V(0.55f, 16, 6.2f), 0.35f, loops: -1, mode: LoopMode.PingPong);
+        Box(fall, "Pool", OnGround(fall, V(10, 0.05f, 20)), V(6, 0.1f, 10), Water, PrimitiveShape.Cylinder);
         for (int i = 0; i < 4; i++) Rock(fall, "Boulder", V(8 + i % 2 * 3, 0.4f, 15 + i * 3), 1.2f);
         e.Waterfall = fall;
         e.Camera = Camera(trig, "Camera", water, V(-1, -2, 0), 14f, V(-2, 2f, 6), V(0, 3f, 10), V(2, 4f, 12));
@@ -88,7 +88,7 @@ public static partial class EventScenes
         Box(elephant, "Ears", V(0, 1.6f, 0.7f), V(0.7f, 0.4f, 0.08f), Hide);
         for (int i = 0; i < 5; i++) Tree(trig, "Palm", V(14 + i % 2 * 3, 0, 8 + i * 4), 8f);
         var to = trig.CreateChild("Move_Towrds");
-        to.Transform.LocalPosition = V(-12, 0, 16);
+        to.Transform.LocalPosition = OnGround(trig, V(-12, 0, 16));
         e.AnimalStanding = stand;
         e.Moving_Obj = elephant.Transform;
         e.Move_Towrds = to.Transform;
@@ -104,7 +104,7 @@ public static partial class EventScenes
             for (int i = 0; i < 3; i++)
                 Box(fork, "Log", V(-0.4f + i * 0.4f, 0.05f, 0.3f), V(0.4f, 2.4f, 0.4f), Bark, PrimitiveShape.Cylinder).Transform.LocalEulerAngles = V(0, 0, 90);
         });
-        for (int i = 0; i < 4; i++) Box(trig, "Pile", V(13, 0.3f + i / 2 * 0.5f, 12 + i % 2 * 0.6f), V(0.5f, 3f, 0.5f), Bark, PrimitiveShape.Cylinder).Transform.LocalEulerAngles = V(90, 0, 0);
+        for (int i = 0; i < 4; i++) Box(trig, "Pile", OnGround(trig, V(13, 0.3f + i / 2 * 0.5f, 12 + i % 2 * 0.6f)), V(0.5f, 3f, 0.5f), Bark, PrimitiveShape.Cylinder).Transform.LocalEulerAngles = V(90, 0, 0);
         e.Camera = Camera(trig, "Camera", e.Woodlifter, V(0, 1.5f, 0), 16f, V(-2, 2.5f, 6), V(0, 3f, 10));
     }
 
@@ -112,7 +112,7 @@ public static partial class EventScenes
     {
         var e = trig.AddComponent<iceLifter>();
         var blocks = Group(trig, "IceStones");
-        for (int i = 0; i < 5; i++) Box(blocks, "Ice", V(6 + i % 2, 0.5f, 12 + i * 1.6f), V(1.2f, 1f, 1.1f), Ice);
+        for (int i = 0; i < 5; i++) Box(blocks, "Ice", OnGround(blocks, V(6 + i % 2, 0.5f, 12 + i * 1.6f)), V(1.2f, 1f, 1.1f), Ice);
         e.IceStones = blocks;
         e.IceLifter = Loader(trig, "IceLifter", V(10, 0, 18), fork => Box(fork, "Ice", V(0, 0.35f, 0.3f), V(1.2f, 1f, 1.1f), Ice));
         e.Camera = Camera(trig, "Camera", e.IceLifter, V(0, 1.5f, 0), 14f, V(-2, 2.5f, 8), V(0, 3f, 12));
@@ -121,12 +121,12 @@ public static partial class EventScenes
     private static void Drinking(SceneObject trig)
     {
         var e = trig.AddComponent<DrinkingAnim>();
-        Box(trig, "Waterhole", V(13, 0.05f, 16), V(8, 0.1f, 8), Water, PrimitiveShape.Cylinder);
+        Box(trig, "Waterhole", OnGround(trig, V(13, 0.05f, 16)), V(8, 0.1f, 8), Water, PrimitiveShape.Cylinder);
         var deers = Group(trig, "Deers");
         for (int i = 0; i < 3; i++)
         {
             var d = Animal(deers, $"Deer{i + 1}", V(9.5f + i * 0.8f, 0, 13 + i * 2.5f), 80f + i * 10, Deer, 0.9f, horns: i == 1);
-            Tweens.RotateLocal(d.Transform, V(12, 80 + i * 10, 0), 1.5f, RotateMode.Euler).SetLoops(-1, LoopMode.PingPong);
+            Animate(d, PropTweenKind.RotateLocalEuler, V(12, 80 + i * 10, 0), 1.5f, loops: -1, mode: LoopMode.PingPong);
         }
         e.Deers = deers;
         var pack = Group(trig, "Hyneas");
@@ -152,11 +152,11 @@ public static partial class EventScenes
     private static void Mud(SceneObject trig)
     {
         var e = trig.AddComponent<MudTrigger>();
-        var patch = Box(trig, "MudPatch", V(0, 0.03f, 6), V(10, 0.06f, 14), MudMat);
+        var patch = Box(trig, "MudPatch", OnGround(trig, V(0, 0.03f, 6)), V(10, 0.06f, 14), MudMat);
         for (int i = 0; i < 6; i++)
         {
             var blob = Box(patch, "Splash", V(0.3f - i % 3 * 0.15f, 2f, -0.3f + i * 0.1f), V(0.04f, 12f, 0.03f), MudMat, PrimitiveShape.Sphere);
-            Tweens.MoveLocal(blob.Transform, blob.Transform.LocalPosition + V(0, 12, 0), 0.5f + i * 0.07f).SetLoops(-1, LoopMode.PingPong);
+            Animate(blob, PropTweenKind.MoveLocal, blob.Transform.LocalPosition + V(0, 12, 0), 0.5f + i * 0.07f, loops: -1, mode: LoopMode.PingPong);
         }
         e.Camera = Camera(trig, "Camera", patch, V(3.5f, 1, 0), 15f, V(8, 1.2f, 2), V(8, 1.8f, 10), V(5, 2.5f, 16));
     }

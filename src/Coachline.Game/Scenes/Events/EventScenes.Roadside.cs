@@ -13,15 +13,15 @@ public static partial class EventScenes
     private static void Refuelling(SceneObject trig)
     {
         var e = trig.AddComponent<Refuel>();
-        var canopy = Box(trig, "Canopy", V(9, 5, 8), V(6, 0.4f, 10), White);
+        var canopy = Box(trig, "Canopy", OnGround(trig, V(9, 5, 8)), V(6, 0.4f, 10), White);
         Box(canopy, "Band", V(0, -0.6f, 0), V(1.02f, 0.8f, 1.02f), Red);
-        for (int i = 0; i < 2; i++) Box(trig, "Column", V(9, 2.4f, 4 + i * 8), V(0.4f, 4.8f, 0.4f), Grey);
-        Box(trig, "Pump", V(8.5f, 0.9f, 8), V(0.9f, 1.8f, 0.6f), Red);
+        for (int i = 0; i < 2; i++) Box(trig, "Column", OnGround(trig, V(9, 2.4f, 4 + i * 8)), V(0.4f, 4.8f, 0.4f), Grey);
+        Box(trig, "Pump", OnGround(trig, V(8.5f, 0.9f, 8)), V(0.9f, 1.8f, 0.6f), Red);
         var (fueler, _) = Person(trig, "Fueler", V(9.5f, 0, 9), -90f, 1000, PersonBuild.Worker);
         Walks(trig, fueler, 1.25f, 0.5f, V(9.5f, 0, 9), V(6.2f, 0, 7));
         fueler.SetActive(false);
         e.Fueler = fueler;
-        var pipe = Box(trig, "FuelPipe", V(7.3f, 1f, 7.5f), V(2.4f, 0.08f, 0.08f), Tyre);
+        var pipe = Box(trig, "FuelPipe", OnGround(trig, V(7.3f, 1f, 7.5f)), V(2.4f, 0.08f, 0.08f), Tyre);
         pipe.SetActive(false);
         e.FuelPipe = pipe;
         e.Camera = Camera(trig, "Camera", fueler, V(0, 1.2f, 0), 16f, V(12, 2.5f, 0), V(13, 3f, 6), V(12, 3.5f, 12));
@@ -36,9 +36,9 @@ public static partial class EventScenes
         var b = Car(set, "BusB", V(-30, 0, 28), 90f, Mat(0.2f, 0.4f, 0.7f), 11f, 3f, 2.5f);
         Walks(trig, b, 2.4f, 0f, V(-30, 0, 28), V(-9.5f, 0, 28));
         var smoke = Box(set, "Smoke", V(-6.5f, 3.5f, 28), V(2, 2, 2), Mat(0.35f, 0.35f, 0.36f), PrimitiveShape.Sphere);
-        Tweens.Scale(smoke.Transform, V(4, 3, 4), 3f).SetDelay(10f).SetLoops(-1, LoopMode.PingPong);
+        Animate(smoke, PropTweenKind.Scale, V(4, 3, 4), 3f, delay: 10f, loops: -1, mode: LoopMode.PingPong);
         e.cutSceneAssest = set;
-        var cam = Camera(trig, "cutSceneCamera", a, V(0, 1.5f, 0), 12f, V(6, 3f, 8), V(7, 3.5f, 20));
+        var cam = Camera(trig, "cutSceneCamera", a, V(0, 1.5f, 0), 12f, V(8, 6f, 16), V(9, 6.5f, 30));
         e.cutSceneCamera = cam;
         e.cam = cam;
         e.DollyCart1 = cam.GetComponent<Kit.Cameras.CameraCart>()!.Track;
@@ -48,8 +48,8 @@ public static partial class EventScenes
     private static void Plane(SceneObject trig)
     {
         var e = trig.AddComponent<AirPlaneaNIM>();
-        Box(trig, "Strip", V(40, 0.03f, 20), V(16, 0.06f, 200), Mat(0.22f, 0.22f, 0.24f));
-        for (int i = 0; i < 10; i++) Box(trig, "Mark", V(40, 0.07f, -70 + i * 20), V(0.6f, 0.02f, 8), White);
+        Box(trig, "Strip", OnGround(trig, V(40, 0.03f, 20)), V(16, 0.06f, 200), Mat(0.22f, 0.22f, 0.24f));
+        for (int i = 0; i < 10; i++) Box(trig, "Mark", OnGround(trig, V(40, 0.07f, -70 + i * 20)), V(0.6f, 0.02f, 8), White);
         e.StaticAirPlane = Aeroplane(trig, "StaticAirPlane", V(40, 0, 10), 180f);
         var plane = Aeroplane(trig, "AirPlane", V(40, 40, 220), 180f);
         Walks(trig, plane, 16f, 0f, V(40, 40, 220), V(40, 14, 110), V(40, 0.4f, 50), V(40, 0.4f, 0)).Mover!.Align = true;
@@ -75,8 +75,9 @@ public static partial class EventScenes
     private static void CarCrash(SceneObject trig)
     {
         var e = trig.AddComponent<CarAccident>();
-        var car = Car(trig, "car1", V(-3.5f, 0, 80), 180f, Red);
-        Walks(trig, car, 13f, 0.5f, V(-3.5f, 0, 80), V(-3.5f, 0, 40), V(-7f, 0, 26), V(-9.5f, 0, 22));
+        // Short enough to stay on a winding country road.
+        var car = Car(trig, "car1", V(-3.5f, 0, 48), 180f, Red);
+        Walks(trig, car, 9f, 0.5f, V(-3.5f, 0, 48), V(-3.5f, 0, 32), V(-7f, 0, 25), V(-9.5f, 0, 22));
         car.SetActive(false);
         e.car1 = car;
         var wreck = Car(trig, "car2", V(-9.5f, 0.3f, 22), 140f, Red);
@@ -99,7 +100,7 @@ public static partial class EventScenes
         for (int i = 0; i < 2; i++)
         {
             var (m, _) = Person(trig, $"Mechanic{i + 1}", V(8f + i * 1.2f, 0, 18.4f), 180f, 1100 + i, PersonBuild.Worker);
-            Tweens.RotateLocal(m.Transform.GetChild(0), V(25, 0, 0), 0.8f + i * 0.2f).SetLoops(-1, LoopMode.PingPong);
+            Animate(m.Transform.GetChild(0).Object, PropTweenKind.RotateLocal, V(25, 0, 0), 0.8f + i * 0.2f, loops: -1, mode: LoopMode.PingPong);
         }
         e.Camera = Camera(trig, "Camera", car, V(0, 1, 1.5f), 16f, V(3, 2f, 24), V(2, 2.5f, 18), V(3, 3f, 10));
     }

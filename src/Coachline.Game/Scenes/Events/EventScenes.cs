@@ -40,6 +40,8 @@ public static partial class EventScenes
         ["DrinkingAnim"] = Drinking,
         ["LoinAnim"] = Lion,
         ["MudTrigger"] = Mud,
+        ["AnimClose"] = DialogueScenes.Close,
+        ["AnimWithVirtualCamera"] = DialogueScenes.Passing,
     };
 
     /// <summary>Every member a level file can name.</summary>
@@ -74,7 +76,7 @@ public static partial class EventScenes
         {
             float h = 1.6f + i % 3 * 0.6f;
             var f = Box(g, "Flame", V((i - count / 2f) * 1.1f, h / 2, (i % 2) * 0.8f), V(0.9f, h, 0.9f), Fire, Engine.Rendering.PrimitiveShape.Cone);
-            Tweens.Scale(f.Transform, V(1.1f, h * 1.35f, 1.1f), 0.25f + i * 0.04f).SetLoops(-1, LoopMode.PingPong);
+            Animate(f, PropTweenKind.Scale, V(1.1f, h * 1.35f, 1.1f), 0.25f + i * 0.04f, loops: -1, mode: LoopMode.PingPong);
         }
         return g;
     }
@@ -91,7 +93,7 @@ public static partial class EventScenes
         Box(fork, "Tines", V(0, -0.3f, 0.3f), V(1.6f, 0.12f, 1.2f), Steel);
         load(fork);
         arm.Transform.LocalEulerAngles = V(25, 0, 0);
-        Tweens.RotateLocal(arm.Transform, V(-35, 0, 0), 3f).SetDelay(2.5f);
+        Animate(arm, PropTweenKind.RotateLocal, V(-35, 0, 0), 3f, delay: 2.5f);
         Walks(trig, v, 1.2f, 7f, at, at + V(9, 0, 0)).Mover!.Align = false;
         v.SetActive(false);
         return v;
