@@ -19,7 +19,8 @@ public sealed class TriggerRegistry
 
     /// <summary>The game's kinds. A new kind is one more line here.</summary>
     public static TriggerRegistry Default { get; } = new TriggerRegistry()
-        .Register("instruction", static _ => static o => o.AddComponent<Instruction>());
+        .Register("instruction", static _ => static o => o.AddComponent<Instruction>())
+        .AddRoadside();
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)
     {

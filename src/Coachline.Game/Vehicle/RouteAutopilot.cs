@@ -2,6 +2,7 @@ using Coachline.Engine.Settings;
 using Coachline.Engine.Ui;
 using Coachline.Game.Content;
 using Coachline.Game.Flow;
+using Coachline.Game.Route;
 using Coachline.Kit.Navigation;
 using Coachline.Kit.Paths;
 using Coachline.Kit.Vehicles;
@@ -83,6 +84,8 @@ public sealed class RouteAutopilot : Component
         driver.LaneOffset = offset;
         driver.SetPath(line);
         driver.StopPoints = stops;
+        // A careful driver gives way to people on the crossings.
+        driver.Yield = new CrossingYield(route.GetComponentsInChildren<PedestrianCrossing>(includeInactive: true));
         Driver = driver;
         _ = lm;
     }
