@@ -4,5 +4,6 @@ namespace Coachline.Game.Content;
 public static class RoadsideKinds
 {
     public static TriggerRegistry AddRoadside(this TriggerRegistry registry) => registry
-        .Register("pedestrians", PedestrianPlacement.Kind);
+        .Register("pedestrians", PedestrianPlacement.Kind)
+        .Register("hazard", HazardPlacement.Kind);
 }
