@@ -38,14 +38,14 @@ public static class PedestrianPlacement
             var right = o.Transform.Right;
             for (int side = -1; side <= 1; side += 2)
                 if (walkers > 0)
-                    Walk(o, $"Pavement{(side < 0 ? "L" : "R")}", right * (side * pavement), forward, length, walkers, rnd, null);
+                    Walk(o, $"Pavement{(side < 0 ? "L" : "R")}", right * (side * pavement), forward, length, walkers, rnd, null, side);
             if (crossing) Crossing(o, right, crossers, rnd);
         };
     };
 
     /// <summary>A walk between two marks along <paramref name="along"/> (its x axis), with people spread on it.</summary>
     public static SceneObject Walk(SceneObject parent, string name, Vector3 offset, Vector3 along, float length, int people,
-        Random rnd, PedestrianCrossing? crossing)
+        Random rnd, PedestrianCrossing? crossing, int outward = 0)
     {
         var walk = parent.CreateChild(name);
         walk.Transform.Position = parent.Transform.Position + offset;
@@ -58,7 +58,9 @@ public static class PedestrianPlacement
                 ? (i % 2 == 0 ? -1f : 1f) * (length * 0.5f - 0.3f - (float)rnd.NextDouble() * 0.4f)
                 : ((i + 0.5f) / people - 0.5f) * (length - 2f);
             bool east = crossing != null ? x < 0f : rnd.Next(2) == 0;
-            float lane = crossing != null ? (i / 2 - 0.5f) * 1.2f : (float)(rnd.NextDouble() - 0.5) * 1.6f;
+            // Pavement walkers keep to the side away from the kerb, clear of a bus that cuts a corner; the walk's
+            // z axis points to the street's left.
+            float lane = crossing != null ? (i / 2 - 0.5f) * 1.2f : -outward * (0.2f + 1.1f * (float)rnd.NextDouble());
             Person(walk, i, new Vector3(x, 0f, lane), east, rnd, crossing);
         }
         return walk;

@@ -5,5 +5,6 @@ public static class RoadsideKinds
 {
     public static TriggerRegistry AddRoadside(this TriggerRegistry registry) => registry
         .Register("pedestrians", PedestrianPlacement.Kind)
-        .Register("hazard", HazardPlacement.Kind);
+        .Register("hazard", HazardPlacement.Kind)
+        .Register("props", PropPlacement.Kind);
 }
