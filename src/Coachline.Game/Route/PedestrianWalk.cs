@@ -1,4 +1,5 @@
 using Coachline.Engine.Animation;
+using Coachline.Engine.Physics;
 using Coachline.Game.Flow;
 using Coachline.Game.People;
 
@@ -16,12 +17,18 @@ public sealed class PedestrianWalk : Component
     /// <summary>The crossing this person walks over, if any.</summary>
     public PedestrianCrossing? Crossing;
 
-    /// <summary>Further than this from the bus the figure is put away: it walks on unseen and costs no drawing.</summary>
-    public float ShownWithin = 110f;
+    /// <summary>
+    /// Further than this from the bus the figure is put away and stands where it is, its trigger off, so a town
+    /// full of people costs only the few near the bus.
+    /// </summary>
+    public float ShownWithin = 100f;
 
     public PedestrianState State { get; private set; }
 
     private float _nextLook;
+    private bool _away;
+    private Collider? _trigger;
+    private Body? _body;
 
     protected override void OnStart() => Animate(PersonMotion.Walk);
 
@@ -29,6 +36,7 @@ public sealed class PedestrianWalk : Component
     {
         if (State == PedestrianState.Down) return;
         if (Time.Now >= _nextLook) LookAtDistance();
+        if (_away) return;
         if (Crossing != null)
         {
             bool hold = Crossing.BusClose && Crossing.AboutToStepOut(this);
@@ -46,9 +54,17 @@ public sealed class PedestrianWalk : Component
     private void LookAtDistance()
     {
         _nextLook = Time.Now + 0.5f + (Object.GetHashCode() & 7) * 0.02f;
-        if (Animator == null || LevelManager.Instance?.PlayerBus is not { } bus) return;
+        if (LevelManager.Instance?.PlayerBus is not { } bus) return;
         bool near = Vector3.DistanceSquared(bus.Transform.Position, Transform.Position) < ShownWithin * ShownWithin;
-        if (near == Animator.Object.ActiveSelf) return;
+        if (near != _away) return;
+        _away = !near;
+        _trigger ??= GetComponent<Collider>();
+        _body ??= GetComponent<Body>();
+        // The body first, so the trigger finds it again when both come back.
+        if (near && _body != null) _body.Enabled = true;
+        if (_trigger != null) _trigger.Enabled = near;
+        if (!near && _body != null) _body.Enabled = false;
+        if (Animator == null) return;
         Animator.Object.SetActive(near);
         if (near) Animate(State == PedestrianState.Waiting ? PersonMotion.Idle : PersonMotion.Walk);
     }

@@ -94,7 +94,7 @@ public class PedestrianTests
     {
         var run = StopRun.Start(3);
         var holder = run.Route.CreateChild("Walks");
-        holder.Transform.Position = new Vector3(400, 0, 400);
+        holder.Transform.Position = run.Lm.PlayerBus!.Transform.Position + new Vector3(30, 0, 0); // near enough to be walking
         var walk = PedestrianPlacement.Walk(holder, "Walk", Vector3.Zero, Vector3.UnitX, 6f, 1, new Random(1), null);
         var person = walk.GetComponentInChildren<PedestrianWalk>()!;
         var seen = new List<float>();
@@ -127,5 +127,28 @@ public class PedestrianTests
         Assert.Equal(RunOutcome.Complete, auto.Outcome);
         Assert.True(waits > 0, "nobody ever waited for the bus");
         Assert.All(run.Route.GetComponentsInChildren<personcollision>(), p => Assert.False(p.once));
+    }
+
+    [Fact]
+    public void People_far_from_the_bus_stand_unseen_and_walk_again_when_it_comes()
+    {
+        var run = StopRun.Start(3);
+        var bus = run.Lm.PlayerBus!;
+        var holder = run.Route.CreateChild("Walks");
+        holder.Transform.Position = bus.Transform.Position + new Vector3(300, 0, 0);
+        var walk = PedestrianPlacement.Walk(holder, "Walk", Vector3.Zero, Vector3.UnitX, 20f, 1, new Random(1), null);
+        var person = walk.GetComponentInChildren<PedestrianWalk>()!;
+        run.Host.RunFor(1f);
+        var stood = person.Transform.Position;
+        run.Host.RunFor(2f);
+        Assert.Equal(stood, person.Transform.Position);
+        Assert.False(person.Animator!.Object.ActiveSelf);
+        Assert.False(person.GetComponent<Engine.Physics.Collider>()!.Enabled);
+
+        bus.Transform.Position = holder.Transform.Position + new Vector3(0, 0.5f, 40f);
+        run.Host.RunFor(1.5f);
+        Assert.True(person.Animator.Object.ActiveSelf);
+        Assert.NotEqual(stood, person.Transform.Position);
+        Assert.True(person.GetComponent<Engine.Physics.Collider>()!.Enabled);
     }
 }
