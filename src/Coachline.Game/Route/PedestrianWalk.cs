@@ -18,10 +18,10 @@ public sealed class PedestrianWalk : Component
     public PedestrianCrossing? Crossing;
 
     /// <summary>
-    /// Further than this from the bus the figure is put away and stands where it is, its trigger off, so a town
-    /// full of people costs only the few near the bus.
+    /// Further than this from the bus a person stands idle where it is (its animator asleep), body and trigger off,
+    /// so a town full of people costs only the few near the bus.
     /// </summary>
-    public float ShownWithin = 100f;
+    public float WalksWithin = 100f;
 
     public PedestrianState State { get; private set; }
 
@@ -55,7 +55,7 @@ public sealed class PedestrianWalk : Component
     {
         _nextLook = Time.Now + 0.5f + (Object.GetHashCode() & 7) * 0.02f;
         if (LevelManager.Instance?.PlayerBus is not { } bus) return;
-        bool near = Vector3.DistanceSquared(bus.Transform.Position, Transform.Position) < ShownWithin * ShownWithin;
+        bool near = Vector3.DistanceSquared(bus.Transform.Position, Transform.Position) < WalksWithin * WalksWithin;
         if (near != _away) return;
         _away = !near;
         _trigger ??= GetComponent<Collider>();
@@ -65,8 +65,7 @@ public sealed class PedestrianWalk : Component
         if (_trigger != null) _trigger.Enabled = near;
         if (!near && _body != null) _body.Enabled = false;
         if (Animator == null) return;
-        Animator.Object.SetActive(near);
-        if (near) Animate(State == PedestrianState.Waiting ? PersonMotion.Idle : PersonMotion.Walk);
+        Animate(near && State == PedestrianState.Walking ? PersonMotion.Walk : PersonMotion.Idle);
     }
 
     /// <summary>Knocked over: falls and lies still.</summary>

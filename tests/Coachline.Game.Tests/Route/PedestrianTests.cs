@@ -130,7 +130,7 @@ public class PedestrianTests
     }
 
     [Fact]
-    public void People_far_from_the_bus_stand_unseen_and_walk_again_when_it_comes()
+    public void People_far_from_the_bus_stand_idle_and_walk_again_when_it_comes()
     {
         var run = StopRun.Start(3);
         var bus = run.Lm.PlayerBus!;
@@ -142,12 +142,12 @@ public class PedestrianTests
         var stood = person.Transform.Position;
         run.Host.RunFor(2f);
         Assert.Equal(stood, person.Transform.Position);
-        Assert.False(person.Animator!.Object.ActiveSelf);
+        Assert.True(person.Animator!.IsAsleep, "a far figure still animates");
         Assert.False(person.GetComponent<Engine.Physics.Collider>()!.Enabled);
 
         bus.Transform.Position = holder.Transform.Position + new Vector3(0, 0.5f, 40f);
         run.Host.RunFor(1.5f);
-        Assert.True(person.Animator.Object.ActiveSelf);
+        Assert.False(person.Animator.IsAsleep);
         Assert.NotEqual(stood, person.Transform.Position);
         Assert.True(person.GetComponent<Engine.Physics.Collider>()!.Enabled);
     }
