@@ -44,7 +44,8 @@ public sealed class TriggerRegistry
         .Register("rain", static _ => static o => o.AddComponent<Rain>())
         .Register("rain-stop", static _ => static o => o.AddComponent<stopRain>())
         .Register("ticket", static _ => FareScenes.Ticket)
-        .Register("toll", static _ => FareScenes.Toll);
+        .Register("toll", static _ => FareScenes.Toll)
+        .AddRoadside();
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)
     {

@@ -56,6 +56,7 @@ public static class DemoScene
         var bus = PlayerBus(scene);
         DemoLights.Build(scene, bus.Object, 0);
         Interface(scene, minimap, bus);
+        DemoDeveloperTools.Build(scene, bus);
     }
 
     /// <summary>The drivable bus: the one vehicle here that the player's hands drive, with the chase camera on it.</summary>

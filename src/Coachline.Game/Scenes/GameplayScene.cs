@@ -53,6 +53,7 @@ public static class GameplayScene
         Sounds(scene, lm);
         GameplayHud.Build(scene, lm);
         GameplayRegistry.Build(scene, lm);
+        GameplayRoadside.Build(scene, lm);
         GameplayOutcome.Build(scene, lm);
         GameplayLoadFailure.Build(scene, lm);
         GameplayExtras.Build(scene, lm);

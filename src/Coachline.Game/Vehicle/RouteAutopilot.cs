@@ -3,6 +3,7 @@ using Coachline.Engine.Ui;
 using Coachline.Game.Content;
 using Coachline.Game.Flow;
 using Coachline.Game.Traffic;
+using Coachline.Game.Route;
 using Coachline.Kit.Navigation;
 using Coachline.Kit.Paths;
 using Coachline.Kit.Vehicles;
@@ -85,6 +86,8 @@ public sealed class RouteAutopilot : Component
         driver.SetPath(line);
         driver.StopPoints = stops;
         driver.Obstacles = new TrafficObstacles();
+        // A careful driver gives way to people on the crossings.
+        driver.Yield = new CrossingYield(route.GetComponentsInChildren<PedestrianCrossing>(includeInactive: true));
         Driver = driver;
         _ = lm;
     }

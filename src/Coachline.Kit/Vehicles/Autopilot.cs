@@ -57,6 +57,9 @@ public sealed class Autopilot : Component
     /// <summary>Metres the autopilot stops short of what is ahead.</summary>
     public float StandOffMetres = 3f;
 
+    /// <summary>Stops short of what it says is in the way (people on a crossing); none by default.</summary>
+    public IYieldAhead? Yield;
+
     private CurvePath _path = CurvePath.Straight(Array.Empty<Vector3>());
     private Vector3[] _points = Array.Empty<Vector3>();
     private float[] _s = Array.Empty<float>();     // arc length at each point
@@ -105,6 +108,9 @@ public sealed class Autopilot : Component
 
     /// <summary>Metres from the steering axle to the driven ones, measured on the first frame.</summary>
     public float Wheelbase => _wheelbase;
+
+    /// <summary>Where the rear axle sits along the vehicle, from its origin (negative: behind it).</summary>
+    public float RearAxle => _rearOffset;
 
     /// <summary>The speed it aims for this frame, km/h.</summary>
     public float TargetKmh { get; private set; }
@@ -391,6 +397,11 @@ public sealed class Autopilot : Component
             v = MathF.Min(v, MathF.Sqrt(crawl * crawl + a2 * d));
         }
         v = MathF.Min(v, MathF.Sqrt(a2 * 0.8f * MathF.Max(0f, remaining - 1f)) + 0.5f);
+        if (Yield != null)
+        {
+            float stand = Yield.YieldAt(this);
+            if (stand < float.PositiveInfinity) v = MathF.Min(v, MathF.Sqrt(a2 * MathF.Max(0f, stand - at)));
+        }
         return v;
     }
 
