@@ -19,12 +19,13 @@ public static class MenuDialogs
         // Options.
         var options = Layer(canvas, "OptinosPanel", dim: Palette.Shade);
         menu.OptinosPanel = options;
-        var oc = Card(options, A(560, 420), Palette.Accent);
+        var oc = Card(options, A(560, 510), Palette.Accent);
         B.Label(oc, "Heading", "OPTIONS", Top(24, 60), 46, Palette.Accent, bold: true);
         B.Label(oc, "SoundCaption", "Sound", TopLeft(40, 120, 180, 70), 32, Palette.Paper, TextAlign.Left, bold: true);
         B.Label(oc, "MusicCaption", "Music", TopLeft(40, 210, 180, 70), 32, Palette.Paper, TextAlign.Left, bold: true);
         Switch(oc, menu, "Sound", 120, menu.OnSoundOn, menu.OnSoundoff);
         Switch(oc, menu, "Music", 210, menu.OnMusicOn, menu.OnMusicoff);
+        MenuWeatherRow.Add(oc, menu, 300);
         Btn(oc, "CloseOptions", "DONE", UiRect.At(A(0.5f, 1), A(0, -56), A(240, 70)), Palette.Accent, menu, () => menu.SetOptionsPanel(false), Palette.Ink);
         // The ad SDK's own test screen, a developer tool: the menu shows the button only when the ad settings
         // turn the debugger on.
