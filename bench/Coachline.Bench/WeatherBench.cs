@@ -3,6 +3,7 @@ using Coachline.Engine;
 using Coachline.Engine.Rendering;
 using Coachline.Game.Flow;
 using Coachline.Game.Scenes;
+using Coachline.Game.Weather;
 using Raylib_cs;
 
 namespace Coachline.Bench;
@@ -102,11 +103,35 @@ public sealed class WeatherBench : IBenchmark
         }
         double Mid(List<double> v) => v.Order().ElementAt(v.Count / 2);
         double dry = Mid(blocks[WeatherView.Dry]), same = Mid(blocks[WeatherView.RainSameFog]), storm = Mid(blocks[WeatherView.Storm]);
+        if (shots != null) ExtraShots(host, drawer, Frame, lm, shots, () => View(WeatherView.Storm));
         Console.WriteLine($"weather_dry_frame_ms: {dry:0.00}");
         Console.WriteLine($"weather_rain_same_fog_frame_ms: {same:0.00}");
         Console.WriteLine($"weather_storm_frame_ms: {storm:0.00}");
         Console.WriteLine($"weather_rain_same_fog_over_dry: {same / dry:0.00}");
         Console.WriteLine($"weather_storm_over_dry: {storm / dry:0.00}");
+    }
+
+    /// <summary>Pictures for looking at: a lightning flash over the storm, and the menu's PLAY mid-shine.</summary>
+    private static void ExtraShots(HeadlessHost host, DesktopDrawer drawer, Action frame, LevelManager lm, string shots, Action storm)
+    {
+        storm();
+        var flash = host.FindFirst<WeatherSystem>()!.Flash!;
+        flash.SetActive(true);
+        for (int i = 0; i < 3; i++) frame();
+        Shot(drawer, frame, Path.Combine(shots, "weather-bench-lightning.png"));
+        flash.SetActive(false);
+        _ = lm;
+
+        host.Load(SceneIndex.Splash);
+        host.RunUntil(() => Coachline.Game.Menu.MainMenu.instance != null, 30f);
+        host.RunFor(1f);
+        var play = host.Find("PlayButton")!;
+        var streak = play.FindChild("Shine")!.GetComponent<Coachline.Engine.Ui.UiRect>()!;
+        // Caught halfway across: stop its sweeps and place it there.
+        streak.Object.GetComponent<Coachline.Game.Ui.btnShine>()!.StopAllSequences();
+        streak.Position = new System.Numerics.Vector2(-40f, streak.Position.Y);
+        frame();
+        Shot(drawer, frame, Path.Combine(shots, "weather-bench-shine.png"));
     }
 
     private enum WeatherView { Dry, RainSameFog, Storm }

@@ -27,7 +27,7 @@ public sealed class WeatherTint
     };
 
     public Color FlashColor { get; set; } = new(0.86f, 0.9f, 1f);
-    public Color FlashLight { get; set; } = new(1.3f, 1.35f, 1.5f);
+    public Color FlashLight { get; set; } = new(0.95f, 1f, 1.15f);
 
     /// <summary>How much thicker the fog is under a full overcast.</summary>
     public float FogThickening { get; set; } = 1.4f;

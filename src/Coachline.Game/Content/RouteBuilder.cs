@@ -3,6 +3,8 @@ using Coachline.Engine.Rendering;
 using Coachline.Game.Flow;
 using Coachline.Game.Vehicle;
 
+using Coachline.Game.Ui;
+
 namespace Coachline.Game.Content;
 
 /// <summary>Builds a level's route objects from its file: stops, coins, fuel cans, checkpoints, lap points, triggers.</summary>
@@ -33,6 +35,7 @@ public static class RouteBuilder
             disc.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
             disc.Transform.LocalScale = new Vector3(1.1f, 0.15f, 1.1f);
             disc.Add(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Material = Gold });
+            coin.Add(new CoinsRotation { RotationSpeed = 3 });
         }
         for (int i = 0; i < c.FuelCans.Count; i++)
         {

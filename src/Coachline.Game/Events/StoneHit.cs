@@ -1,25 +1,23 @@
 using Coachline.Engine.Device;
 using Coachline.Engine.Physics;
+using Coachline.Game.Vehicle;
 
 namespace Coachline.Game.Events;
 
 /// <summary>
-/// A falling stone: when the object named "shaketrigger" comes in, the object named "Camera" is asked to
-/// "DoShake". Whatever on it answers to that name shakes the view; nothing else changes.
+/// A falling stone: when the object named "shaketrigger" comes in, the live camera shakes for a moment; nothing
+/// else changes (the bus keeps its controls and the camera its choice).
 /// </summary>
 public sealed class StoneHit : Component
 {
     public const string Shaker = "shaketrigger";
-    public const string CameraName = "Camera";
-    public const string Message = "DoShake";
+    public float ShakeSeconds = 0.6f;
+    public float ShakeAmount = 0.35f;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.Name != Shaker) return;
         PlayTrace.Write("hazard", $"StoneHit");
-        if (SceneObject.Find(CameraName) is not { } camera) return;
-        // By name, as a message: once a hit, so the look-up's cost does not matter.
-        foreach (var c in camera.GetComponents<Component>())
-            if (c.Enabled && c.GetType().GetMethod(Message, Type.EmptyTypes) is { } m) m.Invoke(c, null);
+        FindService<CameraDirector>()?.Shake(ShakeSeconds, ShakeAmount);
     }
 }

@@ -13,7 +13,10 @@ public sealed partial class LevelManager
         bool light = Device.MemoryMB <= AdsManager.MemoryGateMB;
         (light ? RaineffectOn1Gb : RainEffect)?.SetActive(true);
         Storm?.SetActive(true);
-        RainSound?.Play();
+        // The level is set up before the scene's sounds come to life: let the rain start with them.
+        if (RainSound == null) return;
+        RainSound.PlayOnAwake = true;
+        RainSound.Play();
     }
 
     /// <summary>Sunshine again: every storm object away, the rain's sound stopped and the sun back at full light.</summary>

@@ -49,6 +49,7 @@ public static class GameplayHud
         var coins = B.Panel(hud, "CoinBar", new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), Position = A(202, 18), SizeDelta = A(190, 58) }, Palette.PanelBlue, ImageShape.Rounded);
         var icon = B.Panel(coins, "CoinIcon", new UiRect { AnchorMin = A(0, 0.5f), AnchorMax = A(0, 0.5f), Position = A(30, 0), SizeDelta = A(36, 36) }, Palette.Accent, ImageShape.Circle);
         icon.GetComponent<Image>()!.Icon = "coin";
+        icon.Add(new Coachline.Game.Ui.Rotate { IsRotate = icon, zAngle = -1.5f });
         lm.HighestCoinsText = B.Label(coins, "CoinText", "0", UiRect.Stretch(56, 0, 14, 0), 30, Palette.Accent, TextAlign.Right, bold: true);
 
         var clock = B.Panel(hud, "ClockBar", new UiRect { AnchorMin = A(0.5f, 0), AnchorMax = A(0.5f, 0), Pivot = A(0.5f, 0), Position = A(0, 18), SizeDelta = A(170, 58) }, Palette.PanelBlue, ImageShape.Rounded);
@@ -256,6 +257,8 @@ public static class GameplayHud
 
         var loading = B.Panel(canvasObj, "Loading", UiRect.Stretch(), Palette.Night);
         B.Label(loading, "Text", "Loading…", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(600, 80)), 40, Palette.Paper, bold: true);
+        ButtonEffects.Spinner(loading);
+        ButtonEffects.Spinner(adLoading);
         loading.SetActive(false);
         lm.Loading = loading;
 

@@ -96,7 +96,7 @@ public static class GameplayWeather
             EmissionRate = 300f,
             Lifetime = 8f,
             StartSpeed = -1.6f,
-            StartSize = 0.11f,
+            StartSize = 0.08f,
             Color = new Color(1f, 1f, 1f, 0.95f),
             EndColor = new Color(1f, 1f, 1f, 0.6f),
             Shape = EmitShape.Box,

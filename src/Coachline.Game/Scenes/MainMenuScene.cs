@@ -162,8 +162,10 @@ public static class MainMenuScene
         var play = Btn(main, "PlayButton", "PLAY", Left(284, 360, 100), Palette.Go, menu, () => { main.SetActive(false); menu.BackToEnvrmntPanel(); menu.SetEnvirnmntPanel(true); }, size: 46);
         // On the canvas, which stays active: the start screen hides at the press and would end the guard.
         canvas.AddComponent<BgmMixer>().Playbtn = play;
+        ButtonEffects.Pulse(play);
+        ButtonEffects.Shine(play, 230f);
         var garage = Btn(main, "GarageButton", "GARAGE", Left(398, 360, 80), Palette.Accent, menu, () => { main.SetActive(false); menu.SetGaragePanel(true); }, Palette.Ink, 32);
-        _ = garage;
+        ButtonEffects.Shine(garage, 230f, 3f, 7f);
         var options = Btn(main, "OptionsButton", "OPTIONS", Left(492, 172, 68), Palette.Deep, menu, () => menu.SetOptionsPanel(true));
         Outline(options);
         var quit = Btn(main, "ExitBtn", "QUIT", TopLeft(258, 492, 172, 68), Palette.Deep, menu, () => { });
@@ -189,6 +191,7 @@ public static class MainMenuScene
         menu.CoinsBar = bar;
         var icon = B.Panel(bar, "CoinIcon", UiRect.At(A(0, 0.5f), A(34, 0), A(40, 40)), Palette.Accent, ImageShape.Circle);
         icon.GetComponent<Image>()!.Icon = "coin";
+        icon.Add(new Rotate { IsRotate = icon, zAngle = -1.5f });
         menu.HighestCoinsText = B.Label(bar, "HighestCoinsText", "0", UiRect.Stretch(64, 0, 76, 0), 32, Palette.Accent, TextAlign.Right, bold: true);
         var plus = Btn(bar, "PlusBtn", "+", Pinned(1, 0.5f, -8, 0, 52, 52), Palette.Go, menu, menu.GetFreeCoins, size: 36);
         menu.PlusBtn = plus.Object;

@@ -28,6 +28,7 @@ public static class MenuDialogs
         Switch(oc, menu, "Music", 210, menu.OnMusicOn, menu.OnMusicoff);
         DesktopRows(oc, menu);
         RoadsidePeopleOption.Build(oc, menu, 300);
+        MenuWeatherRow.Add(oc, menu, 390);
         Btn(oc, "CloseOptions", "DONE", UiRect.At(A(0.5f, 1), A(0, -56), A(240, 70)), Palette.Accent, menu, () => menu.SetOptionsPanel(false), Palette.Ink);
         // The ad SDK's own test screen, a developer tool: the menu shows the button only when the ad settings
         // turn the debugger on.

@@ -95,6 +95,7 @@ public static class MenuLevelLists
         pad.Icon = "lock";
         pad.IconColor = Palette.Muted;
         pad.RaycastTarget = false;
+        ButtonEffects.SwingOnPress(lk, pad.Object);
         var done = B.Panel(b.Object, "CompletedMark", UiRect.At(A(1, 1), A(-24, -24), A(36, 36)), Palette.Accent, ImageShape.Circle);
         done.GetComponent<Image>()!.Icon = "check";
         done.GetComponent<Image>()!.IconColor = Palette.Ink;
