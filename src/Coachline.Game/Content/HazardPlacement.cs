@@ -36,7 +36,8 @@ public static class HazardPlacement
                 o.Add(new AccidentIndicator { accidentindicator = sign, AccidentSound = Sound(o, "AccidentSound", AccidentSiren, loop: true) });
                 break;
             case "carlifrAnim":
-                var lifter = CarLifter(o, side + new Vector3(0.5f, 0, 10f));
+                // Well ahead of the trigger, so the driver sees it start up.
+                var lifter = CarLifter(o, side + new Vector3(0.5f, 0, 40f));
                 lifter.SetActive(false);
                 o.Add(new carlifrAnim { Carlifter = lifter, Flok = lifter.GetComponent<AnimationController>() });
                 break;
