@@ -21,6 +21,7 @@ public sealed partial class LevelContent
             ("day", LevelTimeOfDay.Day), ("dawn", LevelTimeOfDay.Dawn), ("dusk", LevelTimeOfDay.Dusk), ("night", LevelTimeOfDay.Night));
         if (FogDensity is float fog && !(fog >= 0 && fog <= MaxFogDensity)) Fail("fogDensity", $"{fog} is outside 0..{MaxFogDensity}");
         if (CameraFar is int far && far is < 50 or > 5000) Fail("cameraFar", $"{far} is outside 50..5000");
+        if (Clock is int clock && clock is < 60 or > 3600) Fail("clock", $"{clock} is outside 60..3600");
         if (!(Traffic >= 0 && Traffic <= 1)) Fail("traffic", $"{Traffic} is outside 0..1");
         if (Tuning is { } t)
         {

@@ -73,6 +73,9 @@ public sealed partial class LevelContent
     /// <summary>The main camera's far plane; absent leaves the camera as authored.</summary>
     [JsonPropertyName("cameraFar")] public int? CameraFar { get; set; }
 
+    /// <summary>Seconds on a city level's countdown clock; absent keeps the clock as authored (600 s).</summary>
+    [JsonPropertyName("clock")] public int? Clock { get; set; }
+
     /// <summary>What the race start does to the player bus.</summary>
     [JsonPropertyName("tuning")] public TuningData? Tuning { get; set; }
 

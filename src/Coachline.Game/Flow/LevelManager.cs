@@ -160,6 +160,8 @@ public sealed partial class LevelManager : Component
         {
             case GameMode.City:
                 MiniMapImage?.SetActive(true);
+                // The long downtown routes, with their stops and road events, get more time than the default.
+                if (LevelRow?.Clock is int clock && time_counter != null) time_counter.timeRemaining = clock;
                 break;
             case GameMode.Offroad:
                 MiniMapImage?.SetActive(false);
