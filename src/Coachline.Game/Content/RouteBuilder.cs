@@ -1,9 +1,8 @@
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Game.Flow;
-using Coachline.Game.Vehicle;
-
 using Coachline.Game.Ui;
+using Coachline.Game.Vehicle;
 
 namespace Coachline.Game.Content;
 
