@@ -12,20 +12,36 @@ public sealed class CloseSignal : IDisposable
 {
     private readonly PosixSignalRegistration[] _registrations;
     private volatile bool _requested;
+    private bool _logged;
+    private PosixSignal _signal;
 
     public CloseSignal()
     {
         _registrations = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal)];
     }
 
-    public bool Requested => _requested;
+    /// <summary>Read by the frame loop; the first read after a signal writes its log line, on the main thread.</summary>
+    public bool Requested
+    {
+        get
+        {
+            if (!_requested) return false;
+            if (!_logged)
+            {
+                _logged = true;
+                Log.Info($"host: {_signal} received; closing");
+            }
+            return true;
+        }
+    }
 
+    // Runs on a signal thread: it only raises the flag, since the log is the main thread's.
     private void OnSignal(PosixSignalContext context)
     {
-        if (_requested) return;
+        if (_requested) return; // a second signal while closing is not held back
         context.Cancel = true;
+        _signal = context.Signal;
         _requested = true;
-        Log.Info($"host: {context.Signal} received; closing");
     }
 
     public void Dispose()
