@@ -50,6 +50,8 @@ public sealed class WeatherScene
         // After the launch, which puts class-wide values back; the zone reads it when the bus enters.
         LevelManager.levelIndex = level;
         Host.Settings.SetInt(StoredKeys.RainOnOff, rainOnOff);
+        // Weather is all these tests look at: the environment's cars would only cost minutes of stepping.
+        Host.Settings.SetInt(StoredKeys.TrafficOnLowDevices, 0);
         Host.Step();
     }
 
