@@ -131,9 +131,9 @@ public sealed unsafe class LitShader : IDisposable
             {
                 vec3 v = normalize(viewPos - fragPos);
                 vec3 r = reflect(-v, n);
-                float spec = pow(max(dot(r, -lightDir), 0.0), 48.0);
+                float glint = pow(max(dot(r, -lightDir), 0.0), 48.0);
                 float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-                color += wet * (lightColor * spec * 0.7 + (fogColor + ambient) * fres * 0.45);
+                color += wet * (lightColor * glint * 0.7 + (fogColor + ambient) * fres * 0.45);
             }
             float d = length(viewPos - fragPos) * fogDensity;
             color = mix(fogColor, color, exp(-d * d));

@@ -1,4 +1,5 @@
 using Coachline.Game.Ads;
+using Coachline.Game.Ui;
 
 namespace Coachline.Game.Flow;
 
@@ -27,24 +28,11 @@ public sealed class Levels2xReward : Component
 
     protected override void OnFrame()
     {
-        if (!istoRotate) return;
-        float t = Math.Clamp(Time.Delta * NeedleSpeed, 0f, 1f);
-        zValue += (targetRot - zValue) * t;
-        if (needle != null)
-        {
-            var e = needle.EulerAngles;
-            needle.EulerAngles = new Vector3(e.X, e.Y, zValue);
-        }
-        if (zValue >= 99f) targetRot = -100f;
-        else if (zValue <= -99f) targetRot = 100f;
+        if (istoRotate) SpinnerNeedle.Step(ref zValue, ref targetRot, NeedleSpeed, needle);
     }
 
     /// <summary>The factor for a needle angle: 2 at the edges (80° and beyond), 3 between 30° and 80°, 5 inside.</summary>
-    public static int FactorAt(float angle)
-    {
-        float a = MathF.Abs(angle);
-        return a >= 80f ? 2 : a >= 30f ? 3 : 5;
-    }
+    public static int FactorAt(float angle) => SpinnerNeedle.FactorAt(angle);
 
     /// <summary>The stop button: picks the factor and asks for the reward video that pays it.</summary>
     public void StopAndShowReward()

@@ -1,5 +1,6 @@
 using Coachline.Engine.Ui;
 using Coachline.Game.Ads;
+using Coachline.Game.Ui;
 
 namespace Coachline.Game.Race;
 
@@ -19,7 +20,6 @@ public sealed class ScoreMultiplier : Component
     public float targetRot = 100f;
     public int RewardValue;
 
-
     protected override void OnStart()
     {
         zValue = 0f;
@@ -28,27 +28,11 @@ public sealed class ScoreMultiplier : Component
 
     protected override void OnFrame()
     {
-        if (!istoRotate) return;
-        zValue += (targetRot - zValue) * Math.Clamp(Time.Delta * NeedleSpeed, 0f, 1f);
-        ShowNeedle();
-        if (zValue >= 99f) targetRot = -100f;
-        else if (zValue <= -99f) targetRot = 100f;
-    }
-
-    /// <summary>The needle's angle about the screen axis; the interface draws the needle turned by it.</summary>
-    private void ShowNeedle()
-    {
-        if (needle == null) return;
-        var e = needle.LocalEulerAngles;
-        needle.LocalEulerAngles = new Vector3(e.X, e.Y, zValue);
+        if (istoRotate) SpinnerNeedle.Step(ref zValue, ref targetRot, NeedleSpeed, needle);
     }
 
     /// <summary>The factor the needle's angle pays: 2 from 80° out, 3 from 30°, 5 inside 30°.</summary>
-    public static int RewardFor(float angle)
-    {
-        float a = MathF.Abs(angle);
-        return a >= 80f ? 2 : a >= 30f ? 3 : 5;
-    }
+    public static int RewardFor(float angle) => SpinnerNeedle.FactorAt(angle);
 
     /// <summary>The stop button: the factor is picked, a video is asked for, and the needle swings on.</summary>
     public void StopAndShowReward()

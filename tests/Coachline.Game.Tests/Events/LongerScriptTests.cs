@@ -3,7 +3,7 @@ using Coachline.Kit.Cameras;
 
 namespace Coachline.Game.Tests.Events;
 
-public class SpecialMemberTests
+public class LongerScriptTests
 {
     [Fact]
     public void The_jungle_animal_walks_on_game_time_until_within_2_5_units_and_then_hands_back()
