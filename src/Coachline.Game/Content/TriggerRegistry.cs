@@ -45,6 +45,8 @@ public sealed class TriggerRegistry
         .Register("rain-stop", static _ => static o => o.AddComponent<stopRain>())
         .Register("ticket", static _ => FareScenes.Ticket)
         .Register("toll", static _ => FareScenes.Toll)
+        .Register("respawn", TrafficPlacement.Respawn)
+        .Register("return-cars", TrafficPlacement.ReturnCars)
         .AddRoadside();
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)

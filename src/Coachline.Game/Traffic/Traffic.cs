@@ -40,6 +40,9 @@ public sealed partial class Traffic : Component, ISceneService
 
     public IReadOnlyList<TrafficAIRealisticNew> Cars => _cars;
 
+    /// <summary>The waypoint groups of the scene's loops, where a car put down on the road finds its way on.</summary>
+    public readonly List<Transform> Lanes = new();
+
     /// <summary>How many cars are on physics now (the rest slide on their loops).</summary>
     public int SimulatedCount { get; private set; }
 

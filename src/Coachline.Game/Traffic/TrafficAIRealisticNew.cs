@@ -85,7 +85,8 @@ public sealed partial class TrafficAIRealisticNew : Component
             temppointer = wayPoints[wayPointNumber].Position;
             Target = temppointer;
         }
-        _traffic = FindService<Traffic>();
+        // A car placed by route content beside the environment's traffic was handed it when placed.
+        _traffic = FindService<Traffic>() ?? _traffic;
         _traffic?.Join(this);
     }
 

@@ -71,7 +71,9 @@ public static class TrafficBuilder
         }
 
         var sound = root.Add(new AudioSource { Clip = Crash.Value, Volume = 0.8f });
-        return root.Add(new Traffic { Trafficcars = group, CrashSound = sound });
+        var traffic = root.Add(new Traffic { Trafficcars = group, CrashSound = sound });
+        traffic.Lanes.AddRange(groups);
+        return traffic;
     }
 
     /// <summary>The point nearest <paramref name="index"/> that is well away from where the bus starts.</summary>

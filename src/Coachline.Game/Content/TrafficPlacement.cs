@@ -1,0 +1,67 @@
+using Coachline.Game.Traffic;
+
+namespace Coachline.Game.Content;
+
+/// <summary>
+/// The traffic trigger kinds a level file places on its route. "respawn": a hidden car brought out as the bus
+/// comes, <c>ahead</c> metres on in the <c>lane</c> ("oncoming" or "same") <c>side</c> metres from the centre.
+/// "return-cars": a volume that puts a traffic car that has left its loop back on the road at the volume.
+/// </summary>
+public static class TrafficPlacement
+{
+    public static readonly string[] Lanes = ["oncoming", "same"];
+
+    private const float LaneLength = 400f;
+
+    public static TriggerBuilder Respawn => static p =>
+    {
+        float ahead = p.Number("ahead", 70f, 10f, 300f);
+        float side = p.Number("side", 3.5f, 1f, 10f);
+        bool oncoming = p.Word("lane", "oncoming", Lanes) == "oncoming";
+        int model = p.Whole("model", -1, 0, TrafficCarLook.All.Count - 1);
+        return o => BuildRespawn(o, ahead, oncoming ? -side : side, oncoming, model);
+    };
+
+    public static TriggerBuilder ReturnCars => static p =>
+    {
+        float ahead = p.Number("ahead", 0f, -100f, 100f);
+        float side = p.Number("side", 3.5f, -10f, 10f);
+        return o =>
+        {
+            var reference = o.CreateChild("OrignalTransform");
+            reference.Transform.LocalPosition = new Vector3(side, 0.05f, ahead);
+            reference.Add(new LaneSpot());
+            o.Add(new RespawnTrafficVehicles { OrignalTransform = reference.Transform });
+        };
+    };
+
+    private static void BuildRespawn(SceneObject o, float ahead, float x, bool oncoming, int model)
+    {
+        var spot = o.CreateChild("CarPosition");
+        spot.Transform.LocalPosition = new Vector3(x, 0.05f, ahead);
+        if (oncoming) spot.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        spot.Add(new LaneSpot());
+
+        // Its own straight lane, for when the environment has no traffic lane there.
+        var lane = o.CreateChild("Respawn Lane");
+        float dir = oncoming ? -1f : 1f;
+        Point(lane, new Vector3(x, 0f, ahead));
+        Point(lane, new Vector3(x, 0f, ahead + dir * LaneLength));
+
+        int seed = 0;
+        foreach (char c in o.Name) seed = seed * 31 % 9973 + c; // the same car in every run
+        var kind = model >= 0 ? (TrafficCarKind)model : (TrafficCarKind)(seed % TrafficCarLook.All.Count);
+        var holder = o.Transform.Parent?.Object ?? o;
+        var car = TrafficCars.Build(o.Scene, holder, kind, seed, lane.Transform, o.Name + " Car");
+        car.Transform.SetPositionAndRotation(spot.Transform.Position, spot.Transform.Rotation);
+        car.Object.SetActive(false);
+        o.Add(new TrafficRespawning { StartPointTransform = car.Transform, CarPosition = spot.Transform, TrafficCar = car.Object });
+    }
+
+    private static void Point(SceneObject lane, Vector3 local)
+    {
+        var w = lane.CreateChild("WP");
+        w.Transform.LocalPosition = local;
+        w.Add(new WayPoint { width = 4f });
+    }
+}
