@@ -26,6 +26,7 @@ public sealed class GameLoader : Component
         Settings.SetInt(StoredKeys.BackToMain, 0);
         Settings.SetInt(StoredKeys.IsNext, 0);
         Weather.WeatherSetting.EnsureStored();
+        Traffic.TrafficDefaults.WriteOnFreshInstall();
     }
 
     /// <summary>Called once by the ad controller at the end of its start-up.</summary>

@@ -1,6 +1,7 @@
 using Coachline.Engine.Device;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
+using Coachline.Engine.Settings;
 using Coachline.Engine.Ui;
 using Coachline.Game.Flow;
 using Coachline.Game.Menu;
@@ -90,6 +91,9 @@ public static class MenuDialogs
         });
         DesktopSwitch(card, menu, "FullScreen", "Full screen", x, 210, () => DesktopOptions.FullScreen, v => DesktopOptions.FullScreen = v);
         DesktopSwitch(card, menu, "FrameRate", "Frame rate", x, 300, () => DesktopOptions.ShowFps, v => DesktopOptions.ShowFps = v);
+        // Read by each level's traffic as it starts; anything but 0 leaves the cars on the road.
+        DesktopSwitch(card, menu, "Traffic", "Traffic", x, 390, () => Settings.GetInt(StoredKeys.TrafficOnLowDevices) != 0,
+            v => Settings.SetInt(StoredKeys.TrafficOnLowDevices, v ? 1 : 0));
     }
 
     private static void DesktopSwitch(SceneObject card, MainMenu menu, string name, string text, float x, float y, Func<bool> read, Action<bool> write)
