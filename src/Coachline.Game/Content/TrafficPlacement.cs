@@ -35,6 +35,23 @@ public static class TrafficPlacement
         };
     };
 
+    /// <summary>
+    /// "train": a railway across the road <c>ahead</c> metres on, its train (<c>carriages</c> behind the
+    /// locomotive) coming <c>from</c> the left or right when the bus enters the volume.
+    /// </summary>
+    public static TriggerBuilder Train => static p =>
+    {
+        float ahead = p.Number("ahead", 120f, 40f, 300f);
+        bool fromLeft = p.Word("from", "left", "left", "right") == "left";
+        int carriages = p.Whole("carriages", 3, 0, 8);
+        float road = p.Number("road", 8f, 5f, 20f);
+        return o =>
+        {
+            var (_, train) = Coachline.Game.Scenes.RailCrossing.Build(o, ahead, fromLeft, carriages, road);
+            o.Add(new TrainTrigger { Train = train });
+        };
+    };
+
     private static void BuildRespawn(SceneObject o, float ahead, float x, bool oncoming, int model)
     {
         var spot = o.CreateChild("CarPosition");

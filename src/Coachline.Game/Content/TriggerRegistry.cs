@@ -47,6 +47,7 @@ public sealed class TriggerRegistry
         .Register("toll", static _ => FareScenes.Toll)
         .Register("respawn", TrafficPlacement.Respawn)
         .Register("return-cars", TrafficPlacement.ReturnCars)
+        .Register("train", TrafficPlacement.Train)
         .AddRoadside();
 
     public TriggerRegistry Register(string kind, TriggerBuilder builder)

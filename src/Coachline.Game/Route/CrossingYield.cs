@@ -16,6 +16,9 @@ public sealed class CrossingYield : IYieldAhead
 
     public CrossingYield(List<PedestrianCrossing> crossings) => _crossings = crossings;
 
+    /// <summary>Railway crossings on the route: the bus waits at the line while the arms are down.</summary>
+    public List<Traffic.LevelCrossing> Railway { get; init; } = new();
+
     public float YieldAt(Autopilot pilot)
     {
         if (float.IsNaN(_nose)) _nose = Nose(pilot.Object);
@@ -31,6 +34,17 @@ public sealed class CrossingYield : IYieldAhead
             // The zebra is 4 m deep; the nose stops a gap short of it.
             float at = s - 2f - Gap - (_nose - pilot.RearAxle);
             // Already on it or too close to stop: go on over rather than stand on the stripes.
+            if (at < along - 0.5f) continue;
+            stand = MathF.Min(stand, at);
+        }
+        for (int i = 0; i < Railway.Count; i++)
+        {
+            var r = Railway[i];
+            if (!r.Blocking || !r.Object.ActiveInHierarchy) continue;
+            float s = line.ClosestDistance(r.Transform.Position, along - 2f, along + Horizon, true, out float off);
+            if (off > r.RoadHalfWidth + 2f) continue;
+            float at = s - r.StopShort - (_nose - pilot.RearAxle);
+            // Arms coming down with the bus at the line: it is clear of the train by far, so it goes on over.
             if (at < along - 0.5f) continue;
             stand = MathF.Min(stand, at);
         }

@@ -52,9 +52,32 @@ public sealed partial class Traffic
         BuildGrid();
         var hold = TrafficHold.None;
         if (BlockedAhead(car)) hold = TrafficHold.Gap;
+        else if (AtClosedCrossing(car)) hold = TrafficHold.Barrier;
         else if (d < GiveWayMetres && car.CurrentMark?.BrakeZone is { } zone && !zone.Contains(car) && zone.OccupiedBesides(car))
             hold = TrafficHold.GiveWay;
         car.SetHold(hold);
+    }
+
+    private readonly List<LevelCrossing> _crossings = new();
+
+    /// <summary>A railway crossing whose arms the cars wait at.</summary>
+    public void AddCrossing(LevelCrossing crossing)
+    {
+        if (!_crossings.Contains(crossing)) _crossings.Add(crossing);
+    }
+
+    private bool AtClosedCrossing(TrafficAIRealisticNew car)
+    {
+        if (_crossings.Count == 0) return false;
+        var t = car.Transform;
+        // Close enough to pull up at the line by drag braking, or already waiting there.
+        float reach = 3f + 0.6f * car.currentSpeed + (car.Hold == TrafficHold.Barrier ? 3f : 0f);
+        for (int i = 0; i < _crossings.Count; i++)
+        {
+            var c = _crossings[i];
+            if (c.Blocking && c.Object.ActiveInHierarchy && c.Ahead(t.Position, t.Forward, reach, out _)) return true;
+        }
+        return false;
     }
 
     private bool BlockedAhead(TrafficAIRealisticNew car)

@@ -87,7 +87,10 @@ public sealed class RouteAutopilot : Component
         driver.StopPoints = stops;
         driver.Obstacles = new TrafficObstacles();
         // A careful driver gives way to people on the crossings.
-        driver.Yield = new CrossingYield(route.GetComponentsInChildren<PedestrianCrossing>(includeInactive: true));
+        driver.Yield = new CrossingYield(route.GetComponentsInChildren<PedestrianCrossing>(includeInactive: true))
+        {
+            Railway = route.GetComponentsInChildren<Traffic.LevelCrossing>(includeInactive: true),
+        };
         Driver = driver;
         _ = lm;
     }
