@@ -44,10 +44,18 @@ public static class TrafficPlacement
         float ahead = p.Number("ahead", 120f, 40f, 300f);
         bool fromLeft = p.Word("from", "left", "left", "right") == "left";
         int carriages = p.Whole("carriages", 3, 0, 8);
-        float road = p.Number("road", 8f, 5f, 20f);
+        var graph = p.File.Environment is { } env ? RoadGraphs.For(env) : null;
         return o =>
         {
-            var (_, train) = Coachline.Game.Scenes.RailCrossing.Build(o, ahead, fromLeft, carriages, road);
+            var (crossing, train) = Coachline.Game.Scenes.RailCrossing.Build(o, ahead, fromLeft, carriages, 8f);
+            // Straight ahead is off a winding road: the crossing goes to the nearest point of the road, square to it.
+            if (graph != null && RoadSnap.Nearest(graph, crossing.Transform.Position, out var at, out var along, out float width))
+            {
+                if (Vector3.Dot(along, o.Transform.Forward) < 0f) along = -along;
+                var facing = fromLeft ? along : -along;
+                crossing.Transform.SetPositionAndRotation(at, Euler.LookRotation(facing, Vector3.UnitY));
+                crossing.RoadHalfWidth = width * 0.5f;
+            }
             o.Add(new TrainTrigger { Train = train });
         };
     };

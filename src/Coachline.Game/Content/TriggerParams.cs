@@ -25,6 +25,9 @@ public sealed class TriggerParams
 
     public string Kind { get; }
 
+    /// <summary>The level file the trigger is placed by.</summary>
+    public LevelContent File => _file;
+
     public float Number(string name, float fallback, float min, float max)
     {
         if (!TryGet(name, out var v)) return fallback;

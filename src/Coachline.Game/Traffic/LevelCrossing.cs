@@ -1,3 +1,5 @@
+using Coachline.Engine.Device;
+
 namespace Coachline.Game.Traffic;
 
 /// <summary>
@@ -58,7 +60,9 @@ public sealed class LevelCrossing : Component
             _joined?.AddCrossing(this);
         }
         float front = TrainFront;
-        Closed = front > -WarnMetres && front - TrainLength < ClearMetres;
+        bool closed = front > -WarnMetres && front - TrainLength < ClearMetres;
+        if (closed != Closed) PlayTrace.Write("traffic", $"crossing {(closed ? "closed" : "open")}");
+        Closed = closed;
         float goal = Closed ? 0f : RaisedDegrees;
         float was = _arm;
         float step = ArmDegreesPerSecond * Time.Delta;

@@ -15,7 +15,7 @@ public sealed class TrainTrigger : Component
     {
         if (!Tags.IsPlayer(other) || Train?.GetComponent<AnimationController>() is not { } run) return;
         if (run.Enabled) return;
-        PlayTrace.Write("traffic", $"train {Train.Name}");
+        PlayTrace.Write("traffic", $"train");
         run.Enabled = true;
         Train.GetComponent<Coachline.Engine.Audio.AudioSource>()?.Play();
     }
