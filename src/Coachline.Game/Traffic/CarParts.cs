@@ -1,4 +1,5 @@
 using Coachline.Engine.Physics;
+using Coachline.Engine.Rendering;
 
 namespace Coachline.Game.Traffic;
 
@@ -9,6 +10,7 @@ internal sealed class CarParts
     public readonly Body? Body;
     public readonly Collider[] Colliders;
     public readonly float HalfLength, HalfWidth;
+    public readonly Light? Beam;
     public TrafficMode Mode = TrafficMode.Physics;
     public float Pending; // game seconds of kinematic travel not yet applied
 
@@ -17,6 +19,7 @@ internal sealed class CarParts
         Driver = driver;
         Body = driver.Body;
         Colliders = driver.Object.GetComponentsInChildren<Collider>().ToArray();
+        Beam = driver.HeadLights?.GetComponentsInChildren<Light>(includeInactive: true).FirstOrDefault();
         var size = new Vector3(1.8f, 1.5f, 4.2f);
         foreach (var c in Colliders)
             if (!c.IsTrigger && c is BoxCollider box) size = box.Size;

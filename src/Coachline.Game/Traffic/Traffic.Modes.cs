@@ -28,6 +28,8 @@ public sealed partial class Traffic
             if (p.Mode == TrafficMode.Physics && d2 > far2) SetMode(p, TrafficMode.Kinematic);
             else if (p.Mode == TrafficMode.Kinematic && d2 < near2) SetMode(p, TrafficMode.Physics);
             if (p.Mode == TrafficMode.Kinematic) Slide(p);
+            bool lit = _dark && p.Mode == TrafficMode.Physics && d2 < LampRadius * LampRadius;
+            if (p.Beam != null && p.Beam.Enabled != lit) p.Beam.Enabled = lit;
         }
     }
 

@@ -27,6 +27,14 @@ public sealed partial class Traffic : Component, ISceneService
 
     public AudioSource? CrashSound;
 
+    /// <summary>Metres from the focus within which cars' head lamps light the road when it is dark.</summary>
+    public float LampRadius = 90f;
+
+    private bool _dark;
+
+    /// <summary>Dark enough for head lamps: a storm's or shower's gloom, or a dim evening light.</summary>
+    public bool Dark => _dark;
+
     /// <summary>Raised when the bus hits a car: the camera's shake hangs here once the cameras have one.</summary>
     public event Action<TrafficAIRealisticNew>? BusCrashed;
 
@@ -100,10 +108,19 @@ public sealed partial class Traffic : Component, ISceneService
         BusCrashed?.Invoke(car);
     }
 
+    private static bool IsDark()
+    {
+        var render = Runtime.Current.Render;
+        if (render.Weather.Overcast > 0.4f) return true;
+        var a = render.DrawnAmbient;
+        return 0.3f * a.R + 0.59f * a.G + 0.11f * a.B < 0.34f;
+    }
+
     protected override void OnFrame()
     {
         if (Focus == null && LevelManager.Instance?.PlayerVehicle is { } bus) Follow(bus.Object);
         BuildGrid();
+        _dark = IsDark();
         if (Focus == null) return;
         UpdateModes(Focus.Position);
     }

@@ -120,6 +120,10 @@ public static class TrafficCars
         var head = root.CreateChild("HeadLights");
         Box(head, "Head L", new Vector3(-hw + 0.3f, y, front + 0.01f), new Vector3(0.4f, 0.16f, 0.05f), Head);
         Box(head, "Head R", new Vector3(hw - 0.3f, y, front + 0.01f), new Vector3(0.4f, 0.16f, 0.05f), Head);
+        // One lamp's worth of light on the road ahead; its traffic switches it on near the bus when it is dark.
+        var beam = head.CreateChild("Head Beam");
+        beam.Transform.LocalPosition = new Vector3(0f, y + 0.3f, front + 3f);
+        beam.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.93f, 0.78f), Intensity = 1.8f, Range = 14f, Enabled = false });
         head.SetActive(false);
         Box(root, "Tail L", new Vector3(-hw + 0.22f, y, rear - 0.01f), new Vector3(0.32f, 0.16f, 0.04f), Tail);
         Box(root, "Tail R", new Vector3(hw - 0.22f, y, rear - 0.01f), new Vector3(0.32f, 0.16f, 0.04f), Tail);
