@@ -22,35 +22,48 @@ public sealed class SimBench : IBenchmark
     public void Run(string[] args)
     {
         int level = args.Length > 0 && int.TryParse(args[0], out int l) ? l : 0;
+        // "sim N quiet": the same level with no traffic, to see what the cars cost under the same load.
+        bool quiet = args.Contains("quiet");
         // Warm-up runs let the JIT reach its optimised tier; the median of the measured runs is reported.
-        var first = Play(level);
-        for (int i = 1; i < WarmUps; i++) Play(level);
+        var first = Play(level, quiet);
+        for (int i = 1; i < WarmUps; i++) Play(level, quiet);
         var walls = new double[Runs];
+        var cpus = new double[Runs];
         Result last = first;
         for (int i = 0; i < Runs; i++)
         {
-            last = Play(level);
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            last = Play(level, quiet);
             walls[i] = last.Wall;
+            cpus[i] = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
         }
         Array.Sort(walls);
+        Array.Sort(cpus);
         double wall = walls[Runs / 2];
         double simulated = last.Frames * Step;
         Console.WriteLine($"level: {level}");
+        Console.WriteLine($"traffic: {(quiet ? "off" : "as the level says")}");
         Console.WriteLine($"outcome: {last.Outcome}");
         Console.WriteLine($"frames: {last.Frames}");
         Console.WriteLine($"alloc_bytes_per_driving_frame: {last.DrivingBytes / (double)Math.Max(1, last.DrivingFrames):0.0}");
         Console.WriteLine($"first_run_ratio: {simulated / first.Wall:0}");
         Console.WriteLine($"simulated_s: {simulated:0.0}");
         Console.WriteLine($"wall_s: {wall:0.000}");
+        // On a machine shared with others the wall clock counts time spent waiting for a core; the processor
+        // time this process used does not.
+        Console.WriteLine($"cpu_s: {cpus[Runs / 2]:0.000}");
+        Console.WriteLine($"cpu_ratio: {simulated / cpus[Runs / 2]:0}");
         Console.WriteLine($"ratio: {simulated / wall:0}");
     }
 
     private readonly record struct Result(int Frames, double Wall, RunOutcome Outcome, int DrivingFrames, long DrivingBytes);
 
-    private static Result Play(int level)
+    private static Result Play(int level, bool quiet)
     {
         var clock = Stopwatch.StartNew();
         var host = new HeadlessHost();
+        // After the launch, which puts class-wide values back.
+        if (quiet) Coachline.Game.Traffic.TrafficBuilder.CarsOverride = 0;
         GameScenes.Register(host);
         LevelStart.Choose(host.Runtime.Settings, level, 0);
         host.Load(SceneIndex.Gameplay);
