@@ -45,20 +45,23 @@ public static class TrafficPlacement
         bool fromLeft = p.Word("from", "left", "left", "right") == "left";
         int carriages = p.Whole("carriages", 3, 0, 8);
         var graph = p.File.Environment is { } env ? RoadGraphs.For(env) : null;
-        return o =>
-        {
-            var (crossing, train) = Coachline.Game.Scenes.RailCrossing.Build(o, ahead, fromLeft, carriages, 8f);
-            // Straight ahead is off a winding road: the crossing goes to the nearest point of the road, square to it.
-            if (graph != null && RoadSnap.Nearest(graph, crossing.Transform.Position, out var at, out var along, out float width))
-            {
-                if (Vector3.Dot(along, o.Transform.Forward) < 0f) along = -along;
-                var facing = fromLeft ? along : -along;
-                crossing.Transform.SetPositionAndRotation(at, Euler.LookRotation(facing, Vector3.UnitY));
-                crossing.RoadHalfWidth = width * 0.5f;
-            }
-            o.Add(new TrainTrigger { Train = train });
-        };
+        return o => PlaceTrain(o, graph, ahead, fromLeft, carriages);
     };
+
+    /// <summary>The railway up the road from <paramref name="o"/>, and the volume's <see cref="TrainTrigger"/>.</summary>
+    public static TrainTrigger PlaceTrain(SceneObject o, Coachline.Kit.Navigation.RoadGraph? graph, float ahead, bool fromLeft, int carriages)
+    {
+        var (crossing, train) = Coachline.Game.Scenes.RailCrossing.Build(o, ahead, fromLeft, carriages, 8f);
+        // Straight ahead is off a winding road: the crossing goes to the nearest point of the road, square to it.
+        if (graph != null && RoadSnap.Nearest(graph, crossing.Transform.Position, out var at, out var along, out float width))
+        {
+            if (Vector3.Dot(along, o.Transform.Forward) < 0f) along = -along;
+            var facing = fromLeft ? along : -along;
+            crossing.Transform.SetPositionAndRotation(at, Euler.LookRotation(facing, Vector3.UnitY));
+            crossing.RoadHalfWidth = width * 0.5f;
+        }
+        return o.Add(new TrainTrigger { Train = train });
+    }
 
     private static void BuildRespawn(SceneObject o, float ahead, float x, bool oncoming, int model)
     {

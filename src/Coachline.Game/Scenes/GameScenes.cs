@@ -19,6 +19,7 @@ public static class GameScenes
         (CircuitPreview.BuildIndex, "CircuitPreview", CircuitPreview.Build),
         (TrafficPreview.JunctionIndex, "TrafficJunction", TrafficPreview.BuildJunction),
         (TrafficPreview.QueueIndex, "TrafficQueue", TrafficPreview.BuildQueue),
+        (TrainPreview.BuildIndex, "TrainCrossing", TrainPreview.Build),
     };
 
     /// <summary>Registers every scene and tracks the game's class-wide values for fresh launches.</summary>

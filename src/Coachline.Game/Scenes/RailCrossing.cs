@@ -122,7 +122,7 @@ public static class RailCrossing
         for (int b = 0; b < bands; b++)
         {
             float x = -outward * (reach * (b + 0.5f) / bands);
-            Piece(pivot, "Arm", PrimitiveShape.Box, new Vector3(x, 0f, 0f), new Vector3(reach / bands, 0.12f, 0.08f), b % 2 == 0 ? ArmRed : ArmWhite);
+            Piece(pivot, "Arm", PrimitiveShape.Box, new Vector3(x, 0f, 0f), new Vector3(reach / bands, 0.18f, 0.1f), b % 2 == 0 ? ArmRed : ArmWhite);
         }
         arms.Add(pivot.Transform);
     }
