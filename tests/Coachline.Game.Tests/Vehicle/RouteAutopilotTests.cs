@@ -1,6 +1,4 @@
 using Coachline.Engine.Physics;
-using Coachline.Engine.Settings;
-using Coachline.Game.Flow;
 using Coachline.Game.Content;
 using Coachline.Game.Route;
 using Coachline.Game.Vehicle;
@@ -10,12 +8,7 @@ namespace Coachline.Game.Tests.Vehicle;
 public class RouteAutopilotTests
 {
     /// <summary>The level as a player starts it, its traffic off: the route and its stops are what is under test.</summary>
-    private static HeadlessHost Start(int level, int bus = 0)
-    {
-        var settings = new MemorySettingsStore();
-        settings.SetInt(StoredKeys.TrafficOnLowDevices, 0);
-        return Gameplay.Start(level, bus, settings);
-    }
+    private static HeadlessHost Start(int level, int bus = 0) => Gameplay.Start(level, bus, Gameplay.WithoutTraffic());
 
     /// <summary>Notes the names of the stop triggers the bus enters, in order.</summary>
     private sealed class TriggerLog : Component
