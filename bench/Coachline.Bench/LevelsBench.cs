@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Coachline.Engine;
 using Coachline.Game.Flow;
@@ -11,7 +12,8 @@ namespace Coachline.Bench;
 /// in fixed 1/60 s frames. Class-wide state is one per process, so each pair runs in a child process of this
 /// benchmark, several at a time. Prints one line per pair and a summary; the headline is the number passed.
 /// </summary>
-/// <remarks>Arguments: <c>levels [FIRST-LAST|N[,N…]] [bus FIRST-LAST|B[,B…]]</c>.</remarks>
+/// <remarks>Arguments: <c>levels [FIRST-LAST|N[,N…]] [bus FIRST-LAST|B[,B…]] [jobs N]</c>; jobs (children at once)
+/// defaults to the cores less one.</remarks>
 public sealed class LevelsBench : IBenchmark
 {
     private const float Step = 1f / 60f;
@@ -27,7 +29,7 @@ public sealed class LevelsBench : IBenchmark
             Console.WriteLine(PlayOne(int.Parse(args[1]), int.Parse(args[2])));
             return;
         }
-        var levels = Range(args.Length > 0 && args[0] != "bus" ? args[0] : "0-39");
+        var levels = Range(args.Length > 0 && args[0] != "bus" && args[0] != "jobs" ? args[0] : "0-39");
         int busAt = Array.IndexOf(args, "bus");
         var buses = Range(busAt >= 0 && busAt + 1 < args.Length ? args[busAt + 1] : "0-10");
         var pairs = new List<(int Level, int Bus)>();
@@ -36,9 +38,17 @@ public sealed class LevelsBench : IBenchmark
 
         var clock = Stopwatch.StartNew();
         var lines = new string[pairs.Count];
-        int workers = Math.Max(1, Environment.ProcessorCount - 1);
-        Parallel.For(0, pairs.Count, new ParallelOptions { MaxDegreeOfParallelism = workers },
-            i => lines[i] = RunChild(pairs[i].Level, pairs[i].Bus));
+        int jobsAt = Array.IndexOf(args, "jobs");
+        int workers = jobsAt >= 0 && jobsAt + 1 < args.Length ? int.Parse(args[jobsAt + 1]) : Math.Max(1, Environment.ProcessorCount - 1);
+        // One pair at a time per worker, in table order, each line printed as it comes in.
+        var gate = new object();
+        var order = Partitioner.Create(Enumerable.Range(0, pairs.Count), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = workers },
+            i =>
+            {
+                lines[i] = RunChild(pairs[i].Level, pairs[i].Bus);
+                lock (gate) Console.Error.WriteLine(lines[i]);
+            });
         int passed = 0;
         var failed = new List<string>();
         for (int i = 0; i < lines.Length; i++)
@@ -96,6 +106,13 @@ public sealed class LevelsBench : IBenchmark
     {
         var host = new HeadlessHost();
         GameScenes.Register(host);
+        // The last few trace lines say what happened just before a failure.
+        var recent = new Queue<string>();
+        host.TraceTo(line =>
+        {
+            if (recent.Count == 6) recent.Dequeue();
+            recent.Enqueue(line);
+        });
         LevelStart.Choose(host.Runtime.Settings, level, bus);
         host.Load(SceneIndex.Gameplay);
         RouteAutopilot? auto = null;
@@ -111,6 +128,14 @@ public sealed class LevelsBench : IBenchmark
         var driver = auto?.Driver;
         string verdict = outcome == RunOutcome.Complete ? "pass" : "FAIL";
         string where = driver == null ? "no driver" : $"{driver.DistanceAlong:0}/{driver.PathLength:0} m, recoveries {driver.Recoveries}";
-        return $"level {level,2} bus {bus,2} {verdict} {outcome.ToString().ToLowerInvariant()} {frames * Step:0} s, {where}";
+        string line = $"level {level,2} bus {bus,2} {verdict} {outcome.ToString().ToLowerInvariant()} {frames * Step:0} s, {where}";
+        if (outcome == RunOutcome.Complete) return line;
+        if (LevelManager.Instance is { } manager) line += $", reason {manager.LastFailReason}";
+        if (driver != null)
+        {
+            var p = driver.Transform.Position;
+            line += $", at ({p.X:0},{p.Z:0}) {driver.Vehicle?.SpeedKmh ?? 0f:0} km/h";
+        }
+        return line + " | " + string.Join(" | ", recent);
     }
 }

@@ -1,3 +1,4 @@
+using Coachline.Engine.Device;
 using Coachline.Engine.Physics;
 using Coachline.Game.Ads;
 
@@ -15,6 +16,7 @@ public sealed class Instruction : Component
 
     public void showBlurrImage()
     {
+        PlayTrace.Write("instruction", $"show");
         LevelManager.Instance?.InstructionScreen?.SetActive(true);
         AdsManager.Instance?.ShowMRECsBanner();
     }

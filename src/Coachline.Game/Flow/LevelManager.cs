@@ -240,7 +240,7 @@ public sealed partial class LevelManager : Component
                     if (car?.Object.GetComponent<Kit.Opponents.OpponentDriver>() is { } driver) driver.Rivals.Add(PlayerBus.Transform);
             board.NoteGrid();
             board.PlaceShown += ShowPlace;
-            ShowPlace(board.positionCounters.Count);
+            ShowPlace(board.GridPlace());
         }
     }
 
@@ -289,10 +289,10 @@ public sealed partial class LevelManager : Component
         if (CounterText != null) CounterText.Value = LevelCatalog.Num(PassengerCount);
     }
 
-    /// <summary>The HUD's place display, beside the standings.</summary>
+    /// <summary>The HUD's place display, beside the standings (hidden with them until the race is on).</summary>
     private void ShowPlace(int place)
     {
-        if (place > 0 && PosDisplay?.GetComponentInChildren<Text>() is { } text) text.Value = LeaderBoardManager.Ordinal(place);
+        if (place > 0 && PosDisplay?.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Value = LeaderBoardManager.Ordinal(place);
     }
 
     private void SetRacersKinematic(bool kinematic)

@@ -99,4 +99,24 @@ public sealed partial class LeaderBoardManager
         if (Circuit == null || Circuit.Points.Count < 2) return;
         foreach (var racer in positionCounters) racer.StartAlong = AlongLap(racer.Transform.Position);
     }
+
+    /// <summary>
+    /// The player's place on the grid, 1 to 4, as the standings would have it before the first gate: one more than
+    /// the racers standing further along from the line. Without a circuit the player starts last; 0 without the player.
+    /// </summary>
+    public int GridPlace()
+    {
+        AiPositionCounter? player = null;
+        foreach (var racer in positionCounters)
+            if (racer.name == you) player = racer;
+        if (player == null) return 0;
+        if (Circuit == null || Circuit.Points.Count < 2) return positionCounters.Count;
+        // A slot just behind the line reads as nearly a lap along: count it as behind.
+        float half = Circuit.Length * 0.5f;
+        float Along(AiPositionCounter r) => r.StartAlong > half ? r.StartAlong - Circuit.Length : r.StartAlong;
+        int place = 1;
+        foreach (var racer in positionCounters)
+            if (racer != player && Along(racer) > Along(player)) place++;
+        return place;
+    }
 }

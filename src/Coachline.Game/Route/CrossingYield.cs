@@ -32,10 +32,12 @@ public sealed class CrossingYield : IYieldAhead
             float s = line.ClosestDistance(c.Transform.Position, along - 2f, along + Horizon, true, out float off);
             if (off > c.HalfWidth) continue;
             // The zebra is 4 m deep; the nose stops a gap short of it.
-            float at = s - 2f - Gap - (_nose - pilot.RearAxle);
-            // Already on it or too close to stop: go on over rather than stand on the stripes.
-            if (at < along - 0.5f) continue;
-            stand = MathF.Min(stand, at);
+            float reach = _nose - pilot.RearAxle;
+            float at = s - 2f - Gap - reach;
+            // Nose already over the near stripe: go on over rather than stand on the stripes.
+            if (along + reach > s - 2f) continue;
+            // Rolled past the standing point (a heavy bus creeping up to it): stand where it is, short of the stripes.
+            stand = MathF.Min(stand, MathF.Max(at, along));
         }
         for (int i = 0; i < Railway.Count; i++)
         {

@@ -48,6 +48,18 @@ public sealed class Autopilot : Component
     public float StuckAfterSeconds = 4f;
     public float ReverseSeconds = 2.5f;
 
+    /// <summary>
+    /// Sharp corners of the line are rounded to arcs this much wider than the tightest the vehicle turns at
+    /// <see cref="MinCornerKmh"/>, so it drives a curve it can hold rather than cutting in and swinging out.
+    /// </summary>
+    public float CornerRadiusMargin = 1.15f;
+
+    /// <summary>Metres the body may reach past its outer side on a straight while it swings round a corner.</summary>
+    public float CornerSpillMetres = 0.9f;
+
+    /// <summary>Metres the bus's side keeps from the edge of the lane's road on the inside of a corner.</summary>
+    public float KerbMarginMetres = 0.5f;
+
     /// <summary>Metres past a bend's point before its speed limit is lifted.</summary>
     public float BusLengthMetres = 10f;
 
@@ -76,6 +88,7 @@ public sealed class Autopilot : Component
     private float _reverseLeft;
     private float _wheelbase = -1f;
     private float _rearOffset;
+    private float _nose = -1f, _halfWidth = 1.25f;
     private VehicleController? _vehicle;
     private readonly DriverInput _input = new();
 
@@ -137,7 +150,10 @@ public sealed class Autopilot : Component
         var raw = new List<Vector3>(points.Count);
         foreach (var p in points)
             if (raw.Count == 0 || Flat(raw[^1] - p).LengthSquared() > 0.01f) raw.Add(p);
-        _path = CurvePath.Straight(Offset(raw, LaneOffset));
+        // The rounding needs the vehicle's size: measured here when the vehicle is already built.
+        if (_wheelbase < 0f && Vehicle is { } vehicle) MeasureWheelbase(vehicle);
+        var lane = Offset(raw, LaneOffset);
+        _path = CurvePath.Straight(_wheelbase > 0f && Vehicle != null ? RoundCorners(lane, Vehicle) : lane);
         _points = _path.Samples.ToArray();
         _s = _path.SampleDistances.ToArray();
         int n = _points.Length;
@@ -180,6 +196,92 @@ public sealed class Autopilot : Component
             result[i] = raw[i] + bis * (offset / cos);
         }
         return result;
+    }
+
+    /// <summary>
+    /// Each sharp corner (a right angle in town) becomes an arc the vehicle can drive: its radius the vehicle's
+    /// tightest at the corner crawl with <see cref="CornerRadiusMargin"/>. A long body swings its nose out past
+    /// the arc; the arc moves into the corner by what that swing takes beyond <see cref="CornerSpillMetres"/>, as
+    /// far as the road allows on the inside (on the kerb's side the lane offset less half the body, toward the
+    /// road's middle the offset itself), with a gentle lead-in and lead-out along the lane.
+    /// </summary>
+    private Vector3[] RoundCorners(Vector3[] p, VehicleController vehicle)
+    {
+        if (p.Length < 3) return p;
+        float lockRad = vehicle.SteerLimit(MinCornerKmh) * MathF.PI / 180f;
+        if (lockRad < 1e-3f) return p;
+        float radius = CornerRadiusMargin * _wheelbase / MathF.Tan(lockRad);
+        float reach = _nose - _rearOffset; // nose ahead of the rear axle
+        float outer = MathF.Sqrt((radius + _halfWidth) * (radius + _halfWidth) + reach * reach);
+        float spill = outer - radius - _halfWidth;
+        var result = new List<Vector3>(p.Length + 32) { p[0] };
+        for (int i = 1; i < p.Length - 1; i++)
+        {
+            var a = Flat(p[i] - p[i - 1]);
+            var b = Flat(p[i + 1] - p[i]);
+            float la = a.Length(), lb = b.Length();
+            if (la < 1e-3f || lb < 1e-3f) continue;
+            a /= la;
+            b /= lb;
+            float dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+            float turn = MathF.Acos(dot);
+            if (turn < 30f * MathF.PI / 180f || turn > 150f * MathF.PI / 180f)
+            {
+                result.Add(p[i]);
+                continue;
+            }
+            // Into the corner, from each leg.
+            var inA = Vector3.Normalize(b - a * dot);
+            var inB = Vector3.Normalize(b * dot - a);
+            float tangent = radius * MathF.Tan(turn * 0.5f);
+            float shift;
+            bool towardKerb = (a.X * b.Z - a.Z * b.X) < 0f == LaneOffset > 0f;
+            if (towardKerb)
+            {
+                // Turning toward the lane's own kerb, the nose swings out over the road's middle, where there is
+                // room; the inside is the kerb's corner, which the body's inner side must pass outside of: the arc
+                // moves out when the kerb is nearer its centre than the inner side.
+                float kerb = MathF.Abs(LaneOffset);
+                float clear = (radius - _halfWidth - KerbMarginMetres) * MathF.Cos(turn * 0.5f) - radius + kerb;
+                shift = MathF.Min(0f, clear);
+            }
+            else
+            {
+                // Away from it, the nose swings out toward the kerb: the arc moves in, over the road's middle.
+                shift = Math.Clamp(spill - CornerSpillMetres, 0f, MathF.Abs(LaneOffset));
+            }
+            float lead = 3f * MathF.Abs(shift) + 4f;
+            // Half of each leg at most, so neighbouring corners do not overlap.
+            if (tangent + lead > 0.5f * MathF.Min(la, lb))
+            {
+                lead = MathF.Max(0f, 0.5f * MathF.Min(la, lb) - tangent);
+                if (lead < 2f * MathF.Abs(shift))
+                {
+                    result.Add(p[i]);
+                    continue;
+                }
+            }
+            var corner = p[i] + (inA + inB) * (shift / (1f + dot));
+            var t1 = corner - a * tangent;
+            var t2 = corner + b * tangent;
+            var centre = t1 + inA * radius;
+            if (shift != 0f) result.Add(p[i] - a * (tangent + lead));
+            var from = t1 - centre;
+            var to = t2 - centre;
+            float start = MathF.Atan2(from.Z, from.X);
+            float sweep = MathF.Atan2(to.Z, to.X) - start;
+            if (sweep > MathF.PI) sweep -= 2f * MathF.PI;
+            if (sweep < -MathF.PI) sweep += 2f * MathF.PI;
+            int steps = Math.Max(2, (int)MathF.Ceiling(turn * radius));
+            for (int k = 0; k <= steps; k++)
+            {
+                float ang = start + sweep * k / steps;
+                result.Add(new Vector3(centre.X + radius * MathF.Cos(ang), p[i].Y, centre.Z + radius * MathF.Sin(ang)));
+            }
+            if (shift != 0f) result.Add(p[i] + b * (tangent + lead));
+        }
+        result.Add(p[^1]);
+        return result.ToArray();
     }
 
     /// <summary>Per point, the radius of its bend: the heading change over the 24 m around it.</summary>
@@ -322,6 +424,18 @@ public sealed class Autopilot : Component
         }
         _rearOffset = rearCount > 0 ? rearSum / rearCount : 0f;
         _wheelbase = wheels.Count > 0 && rearCount > 0 ? MathF.Max(1f, front - _rearOffset) : 4f;
+        // The body's reach: the solid boxes' front and sides.
+        _nose = _wheelbase + _rearOffset;
+        foreach (var box in Object.GetComponentsInChildren<BoxCollider>())
+        {
+            if (box.IsTrigger) continue;
+            for (int sx = -1; sx <= 1; sx += 2)
+            {
+                var corner = Transform.InverseTransformPoint(box.Transform.TransformPoint(box.Center + new Vector3(sx * box.Size.X, 0f, box.Size.Z) * 0.5f));
+                _nose = MathF.Max(_nose, corner.Z);
+                _halfWidth = MathF.Max(_halfWidth, MathF.Abs(corner.X));
+            }
+        }
     }
 
     /// <summary>Moves the progress marker to the nearest point on the path a little way ahead of where it was.</summary>

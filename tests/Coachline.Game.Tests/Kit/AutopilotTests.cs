@@ -166,4 +166,39 @@ public class AutopilotTests
         Assert.True(ap.Recoveries >= 1);
         Assert.InRange(s.T.Position.X, -122f, -105f);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0, -1)]
+    [InlineData(5, -1)]
+    [InlineData(9, -1)]
+    [InlineData(10, 1)]
+    [InlineData(10, -1)] // the long double-decker swung its nose 2.2 m over the kerb on a left turn
+    public void Round_a_city_corner_the_whole_body_stays_off_the_pavement(int bus, int side)
+    {
+        // Two 14 m streets meeting square at (0, 200), driven in the right-hand lane; side 1 turns right.
+        const float Half = 7f;
+        var s = BusScene.Load(bus, b => b.Bus.Transform.Position = new Vector3(3.5f, 0.3f, 0f));
+        var ap = s.Bus.AddComponent<Autopilot>();
+        ap.LaneOffset = 3.5f;
+        ap.SetPath(new[] { Vector3.Zero, new Vector3(0, 0, 200), new Vector3(side * 150, 0, 200) });
+        var hull = s.Bus.GetComponentsInChildren<BoxCollider>().Single(c => !c.IsTrigger);
+        float worst = 0f;
+        Assert.True(s.Host.RunUntil(() =>
+        {
+            for (int cx = -1; cx <= 1; cx += 2)
+                for (int cz = -1; cz <= 1; cz += 2)
+                {
+                    var p = hull.Transform.TransformPoint(hull.Center + new Vector3(cx * hull.Size.X, 0f, cz * hull.Size.Z) * 0.5f);
+                    // How far outside each street the corner is; on the road it is inside one of them.
+                    float first = MathF.Max(0f, MathF.Max(MathF.Abs(p.X) - Half, p.Z - (200f + Half)));
+                    float second = MathF.Max(0f, MathF.Max(MathF.Abs(p.Z - 200f) - Half, -Half - p.X * side));
+                    worst = MathF.Max(worst, MathF.Min(first, second));
+                }
+            return ap.Finished;
+        }, 120f), $"not finished: {ap.DistanceAlong:0} of {ap.PathLength:0} m");
+        // The pavement's walkers keep 2.2 m or more from the kerb.
+        Assert.True(worst < 0.75f, $"{worst:0.00} m onto the pavement");
+        Assert.True(MathF.Abs(s.T.Position.Z - 200f - side * -3.5f) < 1f, $"ended at {s.T.Position}, not in the lane");
+    }
 }

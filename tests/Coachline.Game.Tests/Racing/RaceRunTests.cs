@@ -1,4 +1,6 @@
+using Coachline.Engine.Ui;
 using Coachline.Game.Content;
+using Coachline.Game.Flow;
 using Coachline.Game.Race;
 using Coachline.Game.Vehicle;
 using Coachline.Kit.Opponents;
@@ -8,6 +10,24 @@ namespace Coachline.Game.Tests.Racing;
 
 public class RaceRunTests
 {
+    [Theory]
+    [InlineData(41)]
+    [InlineData(46)]
+    public void The_place_box_shows_the_grid_slot_before_the_first_gate(int level)
+    {
+        var host = Gameplay.Start(level);
+        var board = LeaderBoardManager.instance!;
+        var you = board.positionCounters.Single(r => r.name == "YOU").Transform;
+        // Racers whose slot is further along the grid's heading stand ahead of the bus.
+        int ahead = board.positionCounters.Count(r => r.Transform != you && Vector3.Dot(r.Transform.Position - you.Position, you.Forward) > 1f);
+        var place = host.Level().PosDisplay!.FindChild("Place")!.GetComponent<Text>()!;
+        Assert.Equal(LeaderBoardManager.Ordinal(ahead + 1), place.Value);
+        host.PressPlay();
+        host.RunFor(3f);
+        Assert.True(board.countStarValue < board.positionCounters.Count, "a racer already passed its first gate");
+        Assert.Equal(LeaderBoardManager.Ordinal(ahead + 1), place.Value);
+    }
+
     [Theory]
     [InlineData(41)]
     [InlineData(45)]

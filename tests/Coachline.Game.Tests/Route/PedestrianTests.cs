@@ -23,7 +23,7 @@ public class PedestrianTests
     [Fact]
     public void The_bus_driven_into_a_pedestrian_warns_at_once_and_fails_once_two_seconds_later()
     {
-        var run = StopRun.Start(3);
+        var run = StopRun.Start(3, settings: Gameplay.WithoutTraffic());
         var lines = new List<string>();
         run.Host.TraceTo(lines.Add);
         var lm = run.Lm;
@@ -66,7 +66,7 @@ public class PedestrianTests
     [InlineData(Toucher.BusWithoutPanelReference)]
     public void Nothing_happens_for(Toucher toucher)
     {
-        var run = StopRun.Start(3);
+        var run = StopRun.Start(3, settings: Gameplay.WithoutTraffic());
         var person = StandAhead(run, 30f, "Person");
         var hit = person.GetComponent<personcollision>()!;
         if (toucher == Toucher.TrafficCar)
@@ -92,7 +92,7 @@ public class PedestrianTests
     [Fact]
     public void A_walker_between_its_marks_faces_plus_and_minus_ninety_in_turn()
     {
-        var run = StopRun.Start(3);
+        var run = StopRun.Start(3, settings: Gameplay.WithoutTraffic());
         var holder = run.Route.CreateChild("Walks");
         holder.Transform.Position = run.Lm.PlayerBus!.Transform.Position + new Vector3(30, 0, 0); // near enough to be walking
         var walk = PedestrianPlacement.Walk(holder, "Walk", Vector3.Zero, Vector3.UnitX, 6f, 1, new Random(1), null);
@@ -112,7 +112,7 @@ public class PedestrianTests
     [Fact]
     public void People_at_a_crossing_wait_for_the_bus_and_the_autopilot_never_hits_one()
     {
-        var run = StopRun.Start(3);
+        var run = StopRun.Start(3, settings: Gameplay.WithoutTraffic());
         var crossings = run.Route.GetComponentsInChildren<PedestrianCrossing>();
         Assert.NotEmpty(crossings);
         var auto = RouteAutopilot.Attach(run.Lm);
@@ -132,7 +132,7 @@ public class PedestrianTests
     [Fact]
     public void People_far_from_the_bus_stand_idle_and_walk_again_when_it_comes()
     {
-        var run = StopRun.Start(3);
+        var run = StopRun.Start(3, settings: Gameplay.WithoutTraffic());
         var bus = run.Lm.PlayerBus!;
         var holder = run.Route.CreateChild("Walks");
         holder.Transform.Position = bus.Transform.Position + new Vector3(300, 0, 0);

@@ -23,6 +23,14 @@ public static class Gameplay
 
     public static LevelManager Level(this HeadlessHost host) => LevelManager.Instance!;
 
+    /// <summary>Stored settings of a player who switched the traffic off, for tests where the cars play no part.</summary>
+    public static SettingsStore WithoutTraffic()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(StoredKeys.TrafficOnLowDevices, 0);
+        return settings;
+    }
+
     /// <summary>Waits for the story to be typed and presses the objective panel's play button.</summary>
     public static void PressPlay(this HeadlessHost host)
     {

@@ -7,6 +7,9 @@ namespace Coachline.Game.Tests.Vehicle;
 
 public class RouteAutopilotTests
 {
+    /// <summary>The level as a player starts it, its traffic off: the route and its stops are what is under test.</summary>
+    private static HeadlessHost Start(int level, int bus = 0) => Gameplay.Start(level, bus, Gameplay.WithoutTraffic());
+
     /// <summary>Notes the names of the stop triggers the bus enters, in order.</summary>
     private sealed class TriggerLog : Component
     {
@@ -26,7 +29,7 @@ public class RouteAutopilotTests
     public void From_the_play_button_it_drives_every_stop_in_order_to_the_result_panel_and_is_paid(int level, float maxSeconds,
         string counter, int before, int after)
     {
-        var host = Gameplay.Start(level);
+        var host = Start(level);
         host.Runtime.Settings.SetInt(counter, before);
         var lm = host.Level();
         var auto = RouteAutopilot.Attach(lm);
@@ -59,7 +62,7 @@ public class RouteAutopilotTests
     [InlineData(21, 10)] // a hairpin tighter than the long coach could turn
     public void It_completes_the_off_road_levels_that_stranded_it(int level, int bus)
     {
-        var host = Gameplay.Start(level, bus);
+        var host = Start(level, bus);
         var lm = host.Level();
         var auto = RouteAutopilot.Attach(lm);
         bool done = host.RunUntil(() => auto.Outcome != RunOutcome.Playing, 600f);
