@@ -110,7 +110,7 @@ public sealed unsafe class ShadowMap : IDisposable
         for (int g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
-            if (group.Material.Unlit || group.Material.Color.A < 0.5f) continue;
+            if (!group.Material.CastsShadows || group.Material.Unlit || group.Material.Color.A < 0.5f) continue;
             for (int i = 0; i < group.Meshes.Count; i++)
             {
                 var chunk = group.Meshes[i];
@@ -124,7 +124,7 @@ public sealed unsafe class ShadowMap : IDisposable
         {
             var rr = list[k];
             var m = rr.Material;
-            if (!rr.CastShadows || m.Unlit || m.Color.A < 0.5f) continue;
+            if (!rr.CastShadows || !m.CastsShadows || m.Unlit || m.Color.A < 0.5f) continue;
             var model = Mirror.Model(rr.Transform, rr.Offset);
             float longest = MathF.Sqrt(MathF.Max(MathF.Max(
                 new Vector3(model.M11, model.M12, model.M13).LengthSquared(),

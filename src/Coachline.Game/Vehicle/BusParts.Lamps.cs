@@ -17,6 +17,6 @@ internal sealed partial class BusParts
         beam.SetActive(false);
         var lamps = _root.Add(new LampSwitch { Glow = _lamp, DayEmission = _lamp.Emission * 0.45f, NightEmission = new Color(1.7f, 1.65f, 1.35f) });
         lamps.NightOnly.Add(beam);
-        _root.Add(new BlobShadow { Size = new Vector2(_l.Width * 1.15f, _l.Length * 1.05f), Offset = new Vector3(0f, 0.03f, 0f), Darkness = 0.6f });
+        _root.Add(new BlobShadow { Size = new Vector2(_l.Width * 1.35f, _l.Length * 1.1f), Offset = new Vector3(0f, 0.04f, 0f), Darkness = 0.65f });
     }
 }

@@ -22,6 +22,7 @@ internal sealed class CircuitBuilder
     {
         _root = root;
         _look = look;
+        foreach (var ground in new[] { look.Ground, look.Runoff, look.Asphalt, look.Kerb, look.Line }) ground.CastsShadows = false;
         _dense = dense;
         _track = RoadLine.Resample(dense, 5f, closed: true).Points;
         _min = new Vector2(float.MaxValue);
