@@ -7,7 +7,7 @@ namespace Coachline.Desktop.Rendering;
 /// <summary>
 /// The one shader every primitive is drawn with: a directional light plus ambient, up to four point lights per draw
 /// (range falloff and colour), per-draw colour and emission, exponential-squared fog, the surface patterns drawn from
-/// texture coordinates, and vertex colours where a mesh has them.
+/// texture coordinates, vertex colours where a mesh has them, and the sun's shadows from its depth map.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -58,6 +58,13 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
         uniform float wetness;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform int shadowFilter;
+        uniform float shadowSize;
+        uniform float shadowTexel;
+        uniform float shadowBias;
+        uniform vec4 shadowBall;
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -94,6 +101,38 @@ public sealed unsafe class LitShader : IDisposable
             if (kind == 7) return noise(uv * 8.0) * 0.6 + noise(uv * 23.0) * 0.4;
             return 0.0;
         }
+        // How much sun reaches this point, 0..1: its depth from the sun against the sun's depth map, blended over
+        // a window of texels (bilinear weights at the window's edge, so the edge moves smoothly, not in steps).
+        float sunShadow(vec3 n, float ndl)
+        {
+            if (shadowFilter == 0) return 1.0;
+            float rim = length(fragPos - shadowBall.xyz) / shadowBall.w;
+            if (rim >= 1.0) return 1.0;
+            // Lift the point off its surface along the normal, more where the sun grazes it: no self-shadow stripes.
+            vec3 pos = fragPos + n * shadowTexel * (0.6 + 1.6 * (1.0 - ndl));
+            vec3 p = (lightVP * vec4(pos, 1.0)).xyz * 0.5 + 0.5;
+            if (p.z >= 1.0 || p.z <= 0.0) return 1.0;
+            float z = p.z - shadowBias;
+            vec2 t = p.xy * shadowSize - 0.5;
+            vec2 cell = floor(t);
+            vec2 f = t - cell;
+            ivec2 c0 = ivec2(cell);
+            ivec2 last = ivec2(int(shadowSize) - 1);
+            int lo = 1 - shadowFilter, hi = shadowFilter;
+            float lit = 0.0;
+            for (int j = lo; j <= hi; j++)
+            {
+                float wy = j == lo ? 1.0 - f.y : (j == hi ? f.y : 1.0);
+                for (int i = lo; i <= hi; i++)
+                {
+                    float wx = i == lo ? 1.0 - f.x : (i == hi ? f.x : 1.0);
+                    lit += wx * wy * step(z, texelFetch(shadowMap, clamp(c0 + ivec2(i, j), ivec2(0), last), 0).r);
+                }
+            }
+            float span = float(2 * shadowFilter - 1);
+            // Shadows end softly at their reach instead of at a line.
+            return mix(lit / (span * span), 1.0, smoothstep(0.8, 1.0, rim));
+        }
         void main()
         {
             vec2 uv = fragUV * texTransform.xy + texTransform.zw;
@@ -113,6 +152,8 @@ public sealed unsafe class LitShader : IDisposable
             wet *= 0.55 + 0.45 * smoothstep(0.35, 0.7, noise(fragPos.xz * 0.3));
             base.rgb *= 1.0 - 0.45 * wet;
             float diffuse = max(dot(n, -lightDir), 0.0);
+            float sunLit = diffuse > 0.0 ? sunShadow(n, diffuse) : 1.0;
+            diffuse *= sunLit;
             vec3 sky = ambient * (0.8 + 0.2 * n.y);
             vec3 light = sky + lightColor * diffuse;
             for (int i = 0; i < 4; i++)
@@ -131,7 +172,7 @@ public sealed unsafe class LitShader : IDisposable
             {
                 vec3 v = normalize(viewPos - fragPos);
                 vec3 r = reflect(-v, n);
-                float glint = pow(max(dot(r, -lightDir), 0.0), 48.0);
+                float glint = pow(max(dot(r, -lightDir), 0.0), 48.0) * sunLit;
                 float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
                 color += wet * (lightColor * glint * 0.7 + (fogColor + ambient) * fres * 0.45);
             }
@@ -144,6 +185,7 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int _emission, _patternColor, _texTransform, _pattern, _unlit;
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _mipScale, _viewPos;
     private readonly int _pointCount, _pointPos, _pointColor, _pointRange, _wetness;
+    private readonly int _lightVP, _shadowFilter, _shadowSize, _shadowTexel, _shadowBias, _shadowBall;
 
     public LitShader()
     {
@@ -166,6 +208,14 @@ public sealed unsafe class LitShader : IDisposable
         _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
         _pointRange = Raylib.GetShaderLocation(Shader, "pointRange");
         _wetness = Raylib.GetShaderLocation(Shader, "wetness");
+        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        _shadowFilter = Raylib.GetShaderLocation(Shader, "shadowFilter");
+        _shadowSize = Raylib.GetShaderLocation(Shader, "shadowSize");
+        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        _shadowBias = Raylib.GetShaderLocation(Shader, "shadowBias");
+        _shadowBall = Raylib.GetShaderLocation(Shader, "shadowBall");
+        // The depth map rides in the material's second map slot, which raylib binds to texture unit 1.
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -184,6 +234,29 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>
+    /// The sun's depth map for the next draws, filtered over <paramref name="filter"/> (see <see cref="ShadowPlan"/>),
+    /// or none (null): surfaces then take the full sun.
+    /// </summary>
+    public void SetShadows(ShadowMap? map, int filter)
+    {
+        ref var slot = ref Material.Maps[(int)MaterialMapIndex.Metalness];
+        if (map == null || filter <= 0)
+        {
+            slot.Texture = default;
+            Raylib.SetShaderValue(Shader, _shadowFilter, 0, ShaderUniformDataType.Int);
+            return;
+        }
+        slot.Texture = new Texture2D { Id = map.DepthTexture, Width = map.Size, Height = map.Size, Mipmaps = 1 };
+        var fit = map.Fit;
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, map.LightViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowFilter, filter, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _shadowSize, (float)map.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowTexel, 2f * fit.Radius / map.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowBias, map.DepthPerMetre * 0.05f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowBall, new Vector4(fit.Centre, fit.Radius), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>How soaked the scene is, 0..1.</summary>

@@ -15,6 +15,7 @@ public sealed class SceneCollector
     public readonly List<Emitter> Particles = new();
     public readonly List<TerrainRenderer> Terrains = new();
     public readonly List<Light> PointLights = new();
+    public readonly List<BlobShadow> BlobShadows = new();
     public Light? Sun { get; private set; }
 
     public void Collect(Runtime rt)
@@ -26,6 +27,7 @@ public sealed class SceneCollector
         Particles.Clear();
         Terrains.Clear();
         PointLights.Clear();
+        BlobShadows.Clear();
         Sun = null;
         Walk(rt.Scenes.KeptScene);
         var loaded = rt.Scenes.LoadedScenes;
@@ -68,6 +70,9 @@ public sealed class SceneCollector
                         break;
                     case TerrainRenderer t:
                         Terrains.Add(t);
+                        break;
+                    case BlobShadow b:
+                        BlobShadows.Add(b);
                         break;
                 }
             }

@@ -9,7 +9,7 @@ namespace Coachline.Desktop.Rendering;
 /// Draws the engine's rendering data with raylib: every active base camera in depth order with its overlays,
 /// cameras with a target into render textures first. Meshes are built once; the per-frame path reuses its lists.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private const int RlTriangles = 0x0004;
 
@@ -84,6 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _terrain.Update(_scene.Terrains);
         SetEnvironment(runtime.Render);
         BuildDrawOrder();
+        DrawSunShadows(runtime.Render, width, height);
 
         var cams = _scene.Cameras;
         for (int i = 0; i < cams.Count; i++)
@@ -223,6 +224,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawDynamic(mask, frustum);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        DrawBlobShadows(mask, frustum);
         DrawLines(mask);
         Rlgl.DisableDepthMask();
         DrawParticles(mask, Mirror.Point(cam.Transform.Right), Mirror.Point(cam.Transform.Up));
@@ -466,6 +468,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        DisposeShadows();
         _static.Dispose();
         _terrain.Dispose();
         foreach (var m in _meshes) Raylib.UnloadMesh(m);

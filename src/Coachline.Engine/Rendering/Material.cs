@@ -35,5 +35,8 @@ public sealed class Material
     /// <summary>Drawn without lighting or fog (signs, highlighters, sky props).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>Off for flat ground (roads, grass, pavements): it only takes shadows, so the sun's pass skips it.</summary>
+    public bool CastsShadows { get; set; } = true;
+
     public Material Copy() => (Material)MemberwiseClone();
 }

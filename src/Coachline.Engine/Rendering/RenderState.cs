@@ -19,12 +19,13 @@ public sealed class RenderState
     public Color Ambient { get; set; } = new(0.38f, 0.4f, 0.45f);
     public QualityState Quality { get; } = new();
     public WeatherTint Weather { get; } = new();
+    public DaylightTint Daylight { get; } = new();
 
-    /// <summary>What is drawn: the authored sky, fog and ambient with the weather laid over them.</summary>
-    public SkyGradient DrawnSky => Weather.Sky(Sky);
-    public Color DrawnFogColor => Weather.Fog(FogColor);
+    /// <summary>What is drawn: the authored sky, fog and ambient with the hour and then the weather laid over them.</summary>
+    public SkyGradient DrawnSky => Weather.Sky(Daylight.SkyOver(Sky));
+    public Color DrawnFogColor => Weather.Fog(Daylight.FogOver(FogColor));
     public float DrawnFogDensity => Weather.FogDensity(FogDensity);
-    public Color DrawnAmbient => Weather.Ambient(Ambient);
+    public Color DrawnAmbient => Weather.Ambient(Daylight.AmbientOver(Ambient));
 }
 
 /// <summary>The running runtime's fog and sky, for components.</summary>
@@ -38,4 +39,8 @@ public static class RenderSettings
     public static SkyGradient Sky { get => R.Sky; set => R.Sky = value; }
     public static Color Ambient { get => R.Ambient; set => R.Ambient = value; }
     public static WeatherTint Weather => R.Weather;
+    public static DaylightTint Daylight => R.Daylight;
+
+    /// <summary>Dusk or night: lamps are lit.</summary>
+    public static bool Dark => R.Daylight.Dark;
 }

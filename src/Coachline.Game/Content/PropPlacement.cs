@@ -139,6 +139,7 @@ public static class PropPlacement
             hip.Transform.LocalPosition = new Vector3(x, 0.8f, z);
             Piece(hip, "Leg", PrimitiveShape.Box, new Vector3(0, -0.4f, 0), new Vector3(0.1f, 0.8f, 0.1f), coat);
         }
+        a.Add(new BlobShadow { Size = new Vector2(0.9f, 1.7f) * size, Offset = new Vector3(0f, 0.02f, 0f), Darkness = 0.5f });
         a.Add(AnimalClips.Controller(parameter));
         return a;
     }

@@ -22,7 +22,7 @@ public sealed partial class LevelManager
     /// <summary>Why the level's file could not be used ("file: field: reason"), or null.</summary>
     public string? LoadError { get; private set; }
 
-    /// <summary>Reads the level's file and applies its environment, sky, fog, weather and far plane; false when it is bad.</summary>
+    /// <summary>Reads the level's file and applies its environment, sky, hour, fog, weather and far plane; false when it is bad.</summary>
     private bool ApplyLevelRow(int level)
     {
         LevelRow = LevelCatalog.Row(level, out var error);
@@ -58,6 +58,7 @@ public sealed partial class LevelManager
             _ => null,
         };
         if (sky != null) RenderSettings.Sky = sky;
+        ApplyDaylight(row);
         return true;
     }
 

@@ -31,7 +31,7 @@ public sealed partial class LevelManager
         {
             sun.Enabled = false;
             sun.Object.SetActive(true);
-            if (sun.GetComponent<Light>() is { } light) light.Intensity = SunIntensity;
+            if (sun.GetComponent<Light>() is { } light) light.Intensity = ClearSunIntensity;
         }
     }
 

@@ -59,6 +59,8 @@ public static class PersonModel
         Leg(hips, "L", -1f, legs, shoes);
         Leg(hips, "R", 1f, legs, shoes);
 
+        // Where no shadow map is drawn, a soft patch on the ground keeps the figure standing on it.
+        model.Add(new BlobShadow { Size = new Vector2(0.75f, 0.6f) * look.Height, Offset = new Vector3(0f, 0.02f, 0f), Darkness = 0.5f });
         var anim = model.Add(new AnimationController { SleepsAtRest = true });
         PersonClips.Attach(anim);
         return anim;

@@ -68,6 +68,7 @@ public static class GameplayScene
         render.FogDensity = 0.0025f;
         render.FogColor = DaySky.Horizon;
         render.Ambient = new Color(0.42f, 0.45f, 0.52f);
+        render.Daylight.Reset();
     }
 
     private static void Cameras(Scene scene, LevelManager lm)

@@ -56,6 +56,7 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        scene.Runtime.Render.Daylight.Reset();
         var display = Backdrop(scene);
         var canvas = B.Canvas(scene, "MenuCanvas", PanelOrder);
         var overlays = B.Canvas(scene, "MenuOverlays", OverlayOrder);

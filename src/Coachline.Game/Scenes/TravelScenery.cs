@@ -48,6 +48,8 @@ public static class TravelScenery
         r.FogDensity = night ? 0.012f : style == TravelStyle.Forest ? 0.008f : 0.004f;
         r.FogColor = r.Sky.Horizon;
         r.Ambient = night ? new Color(0.16f, 0.18f, 0.28f) : new Color(0.42f, 0.45f, 0.5f);
+        r.Daylight.Reset();
+        r.Daylight.Dark = night;
         var sun = scene.Create("Sun");
         sun.Transform.EulerAngles = new Vector3(night ? 30f : 50f, -35f, 0f);
         sun.Add(new Light { Color = night ? new Color(0.5f, 0.6f, 0.9f) : new Color(1f, 0.95f, 0.85f), Intensity = night ? 0.35f : 0.95f });

@@ -2,6 +2,7 @@ using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Game.Flow;
+using Coachline.Game.Weather;
 
 namespace Coachline.Game.Traffic;
 
@@ -125,6 +126,9 @@ public static class TrafficCars
         beam.Transform.LocalPosition = new Vector3(0f, y + 0.3f, front + 3f);
         beam.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.93f, 0.78f), Intensity = 1.8f, Range = 14f, Enabled = false });
         head.SetActive(false);
+        // The lamps glow faintly by day and light up when it is dark.
+        root.Add(new LampSwitch { Glow = Head, DayEmission = new Color(0.35f, 0.34f, 0.27f), NightEmission = new Color(1.6f, 1.55f, 1.2f) });
+        root.Add(new BlobShadow { Size = new Vector2(l.Width * 1.35f, l.Length * 1.12f), Offset = new Vector3(0f, 0.04f, 0f), Darkness = 0.6f });
         Box(root, "Tail L", new Vector3(-hw + 0.22f, y, rear - 0.01f), new Vector3(0.32f, 0.16f, 0.04f), Tail);
         Box(root, "Tail R", new Vector3(hw - 0.22f, y, rear - 0.01f), new Vector3(0.32f, 0.16f, 0.04f), Tail);
         var brake = root.CreateChild("BrakeLights");

@@ -62,6 +62,7 @@ public static class BusTemplates
         hull.Add(new BoxCollider { Size = new Vector3(look.Width, look.Height - BusParts.Clearance, look.Length) });
 
         parts.BuildWheels();
+        parts.BuildNightLamps();
         parts.BuildPoints();
 
         var passengers = root.Add(new Passengers
@@ -101,6 +102,7 @@ public static class BusTemplates
         hull.Transform.LocalPosition = new Vector3(0, (look.Height + BusParts.Clearance) * 0.5f, 0);
         hull.Add(new BoxCollider { Size = new Vector3(look.Width, look.Height - BusParts.Clearance, look.Length) });
         parts.BuildWheels();
+        parts.BuildNightLamps();
         root.Add(new Body { Mass = look.Mass, CenterOfMass = new Vector3(0, 0.85f, 0), AngularDrag = 0.3f });
         return root;
     }

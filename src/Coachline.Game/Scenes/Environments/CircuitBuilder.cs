@@ -1,6 +1,7 @@
 using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Game.Vehicle;
+using Coachline.Game.Weather;
 
 namespace Coachline.Game.Scenes.Environments;
 
@@ -21,6 +22,7 @@ internal sealed class CircuitBuilder
     {
         _root = root;
         _look = look;
+        foreach (var ground in new[] { look.Ground, look.Runoff, look.Asphalt, look.Kerb, look.Line }) ground.CastsShadows = false;
         _dense = dense;
         _track = RoadLine.Resample(dense, 5f, closed: true).Points;
         _min = new Vector2(float.MaxValue);
@@ -238,6 +240,8 @@ internal sealed class CircuitBuilder
             }
             return;
         }
+        // The evening circuit's lamps throw light once it is dark.
+        var lit = parent.Add(new LampSwitch());
         for (int i = 0; i < n; i += 12)
         {
             int k = (i / 12) % 2 == 0 ? 1 : -1;
@@ -247,6 +251,11 @@ internal sealed class CircuitBuilder
             Scenery.Box(parent, "Lamp Post", World(foot), new Vector3(0.3f, 10f, 0.3f), 0f, pole, solid: true);
             Scenery.Box(parent, "Lamp Arm", World(foot + new Vector3(0, 9.8f, 0) - s * (k * 1.8f)), new Vector3(3.6f, 0.2f, 0.2f), Scenery.Yaw(s) + 90f, pole);
             Scenery.Box(parent, "Lamp", World(foot + new Vector3(0, 9.5f, 0) - s * (k * 3.3f)), new Vector3(1.2f, 0.3f, 0.6f), Scenery.Yaw(s) + 90f, glow);
+            var light = parent.CreateChild("Lamp Light");
+            light.Transform.Position = World(foot + new Vector3(0, 9f, 0) - s * (k * 3.3f));
+            light.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.86f, 0.62f), Intensity = 1.6f, Range = 24f });
+            light.SetActive(false);
+            lit.NightOnly.Add(light);
         }
     }
 

@@ -2,6 +2,7 @@ using Coachline.Engine.Physics;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 using Coachline.Game.Traffic;
+using Coachline.Game.Weather;
 using Coachline.Kit.Navigation;
 
 namespace Coachline.Game.Scenes.Environments;
@@ -267,15 +268,16 @@ public static class CityEnvironment
 
     private static void Lamps(SceneObject parent, CityMaterials m)
     {
+        var lamps = parent.Add(new LampSwitch { Glow = m.LampGlow, DayEmission = m.LampGlow.Emission * 0.2f, NightEmission = new Color(1.25f, 1.1f, 0.8f) });
         for (int x = 0; x < Size; x++)
             for (int z = 0; z < Size; z++)
             {
-                if (x + 1 < Size) LampRow(parent, m, Intersection(x, z), Intersection(x + 1, z));
-                if (z + 1 < Size) LampRow(parent, m, Intersection(x, z), Intersection(x, z + 1));
+                if (x + 1 < Size) LampRow(parent, m, Intersection(x, z), Intersection(x + 1, z), lamps);
+                if (z + 1 < Size) LampRow(parent, m, Intersection(x, z), Intersection(x, z + 1), lamps);
             }
     }
 
-    private static void LampRow(SceneObject parent, CityMaterials m, Vector3 a, Vector3 b)
+    private static void LampRow(SceneObject parent, CityMaterials m, Vector3 a, Vector3 b, LampSwitch lamps)
     {
         var dir = Vector3.Normalize(b - a);
         var side = new Vector3(dir.Z, 0f, -dir.X);
@@ -292,8 +294,19 @@ public static class CityEnvironment
                     new Vector3(0.12f, 0.12f, 1.8f), Scenery.Yaw(side), m.Metal);
                 Scenery.Shape(parent, "Lamp", PrimitiveShape.Box, foot + new Vector3(0, 6.8f, 0) - side * (s * 1.7f),
                     new Vector3(0.5f, 0.18f, 0.9f), Scenery.Yaw(side), m.LampGlow);
+                // Every other lamp throws light: a pool on the road between them is enough and halves the lights.
+                if (s > 0) lamps.NightOnly.Add(LampLight(parent, foot + new Vector3(0, 6.4f, 0) - side * (s * 1.7f)));
             }
         }
+    }
+
+    private static SceneObject LampLight(SceneObject parent, Vector3 at)
+    {
+        var o = parent.CreateChild("Lamp Light");
+        o.Transform.Position = at;
+        o.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.84f, 0.6f), Intensity = 1.5f, Range = 17f });
+        o.SetActive(false);
+        return o;
     }
 
     private static void BusStops(SceneObject parent, CityMaterials m)

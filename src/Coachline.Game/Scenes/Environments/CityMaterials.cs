@@ -51,6 +51,7 @@ internal sealed class CityMaterials
 
     public CityMaterials()
     {
+        foreach (var ground in new[] { Grass, Asphalt, Paint, Pavement, Kerb, ParkGrass, Path, Water }) ground.CastsShadows = false;
         Facades = new Material[FacadeColors.Length, Floors.Length];
         for (int c = 0; c < FacadeColors.Length; c++)
             for (int h = 0; h < Floors.Length; h++)

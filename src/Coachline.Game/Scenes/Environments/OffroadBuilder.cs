@@ -58,6 +58,7 @@ internal sealed class OffroadBuilder
         }
 
         Plan();
+        Style.Road.CastsShadows = false;
         var root = scene.Create($"Offroad{Style.Prefix}");
         root.Add(new GroundSurface { Surface = Field });
         var terrain = root.Add(new TerrainRenderer
@@ -276,6 +277,7 @@ internal sealed class OffroadBuilder
         float size = (Style.LakeRadius + 30f) * 2f;
         var water = Scenery.Patterned("Water" + Style.Prefix, Style.Water, SurfacePattern.Noise,
             Color.Lerp(Style.Water, Color.White, 0.35f), new Vector2(6f, 6f));
+        water.CastsShadows = false;
         var lake = Scenery.Shape(root, "Lake", PrimitiveShape.Cylinder, new Vector3(c.X, WaterLevel - 0.05f, c.Y),
             new Vector3(size, 0.1f, size), 0f, water);
         lake.Add(new WaterMovement { rend = water, scrollSpeed = 0.02f });

@@ -112,6 +112,7 @@ public static class EventProps
         a.Transform.LocalPosition = OnGround(parent, at);
         a.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         a.Transform.LocalScale = new Vector3(size);
+        a.Add(new BlobShadow { Size = new Vector2(0.9f, 1.8f) * size, Offset = new Vector3(0f, 0.02f, 0f), Darkness = 0.5f });
         Box(a, "Body", new Vector3(0, 1.0f, 0), new Vector3(0.55f, 1.4f, 0.6f), coat, PrimitiveShape.Capsule).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         Box(a, "Neck", new Vector3(0, 1.35f, 0.6f), new Vector3(0.22f, 0.6f, 0.22f), coat).Transform.LocalEulerAngles = new Vector3(30, 0, 0);
         Box(a, "Head", new Vector3(0, 1.62f, 0.82f), new Vector3(0.26f, 0.26f, 0.42f), coat);
