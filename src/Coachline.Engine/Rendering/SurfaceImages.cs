@@ -90,21 +90,21 @@ public static class SurfaceImages
             case SurfaceMap.Dashes:
                 return (Band(u - 0.5f, 0.05f, aa) * Inside(MathF.Min(v, 0.5f - v), aa), 0.5f, 0f);
             case SurfaceMap.Arrows:
-            {
-                float px = u - 0.5f, py = v - 0.5f;
-                return (Band(py - (0.12f - MathF.Abs(px)), 0.09f, aa * 1.5f) * Inside(0.32f - MathF.Abs(px), aa), 0.5f, 0f);
-            }
+                {
+                    float px = u - 0.5f, py = v - 0.5f;
+                    return (Band(py - (0.12f - MathF.Abs(px)), 0.09f, aa * 1.5f) * Inside(0.32f - MathF.Abs(px), aa), 0.5f, 0f);
+                }
             case SurfaceMap.Checker:
                 return (((int)(u * 2f) + (int)(v * 2f)) & 1, 0.5f, 0f);
             case SurfaceMap.Bricks:
-            {
-                int row = (int)(v * 4f);
-                float across = u * 2f + 0.5f * (row & 1);
-                float fu = across - MathF.Floor(across), fv = v * 4f - row;
-                float mortar = MathF.Max(1f - Inside(fv - 0.08f, aa * 4f), 1f - Inside(fu - 0.04f, aa * 2f));
-                float brick = Noise.Hash((int)MathF.Floor(across) & 1, row, seed) - 0.5f;
-                return (mortar, 0.5f + brick * 0.12f + (speckle - 0.5f) * 0.06f, 0f);
-            }
+                {
+                    int row = (int)(v * 4f);
+                    float across = u * 2f + 0.5f * (row & 1);
+                    float fu = across - MathF.Floor(across), fv = v * 4f - row;
+                    float mortar = MathF.Max(1f - Inside(fv - 0.08f, aa * 4f), 1f - Inside(fu - 0.04f, aa * 2f));
+                    float brick = Noise.Hash((int)MathF.Floor(across) & 1, row, seed) - 0.5f;
+                    return (mortar, 0.5f + brick * 0.12f + (speckle - 0.5f) * 0.06f, 0f);
+                }
             case SurfaceMap.Windows:
                 return (Inside(u - 0.2f, aa) * Inside(0.8f - u, aa) * Inside(v - 0.25f, aa) * Inside(0.8f - v, aa), 0.5f, 0f);
             case SurfaceMap.Noise:
@@ -118,33 +118,33 @@ public static class SurfaceImages
             case SurfaceMap.Facade:
                 return Facade(u, v, speckle, aa, seed);
             case SurfaceMap.Grass:
-            {
-                float clumps = Smooth(0.3f, 0.7f, Noise.Fractal(u, v, 4, 3, seed));
-                float blades = (speckle - 0.5f) * 0.2f + (Noise.Value(u, v, 96, seed + 2) - 0.5f) * 0.16f;
-                return (clumps, 0.5f + blades + (Noise.Fractal(u, v, 16, 2, seed + 3) - 0.5f) * 0.2f, 0f);
-            }
+                {
+                    float clumps = Smooth(0.3f, 0.7f, Noise.Fractal(u, v, 4, 3, seed));
+                    float blades = (speckle - 0.5f) * 0.2f + (Noise.Value(u, v, 96, seed + 2) - 0.5f) * 0.16f;
+                    return (clumps, 0.5f + blades + (Noise.Fractal(u, v, 16, 2, seed + 3) - 0.5f) * 0.2f, 0f);
+                }
             case SurfaceMap.Dirt:
-            {
-                var (f1, _) = Noise.Cells(u, v, 20, seed + 4);
-                float pebble = 1f - Smooth(0.1f, 0.2f, f1);
-                float shade = 0.5f + (Noise.Value(u, v, 40, seed + 2) - 0.5f) * 0.16f + pebble * 0.14f + (speckle - 0.5f) * 0.12f;
-                return (Smooth(0.3f, 0.7f, Noise.Fractal(u, v, 5, 3, seed)), shade, 0f);
-            }
+                {
+                    var (f1, _) = Noise.Cells(u, v, 20, seed + 4);
+                    float pebble = 1f - Smooth(0.1f, 0.2f, f1);
+                    float shade = 0.5f + (Noise.Value(u, v, 40, seed + 2) - 0.5f) * 0.16f + pebble * 0.14f + (speckle - 0.5f) * 0.12f;
+                    return (Smooth(0.3f, 0.7f, Noise.Fractal(u, v, 5, 3, seed)), shade, 0f);
+                }
             case SurfaceMap.Rock:
-            {
-                var (f1, f2) = Noise.Cells(u, v, 5, seed + 4);
-                float crack = 1f - Smooth(0f, 0.06f, f2 - f1);
-                float shade = 0.5f + (Noise.Fractal(u, v, 8, 4, seed + 2) - 0.5f) * 0.3f - crack * 0.28f + (speckle - 0.5f) * 0.07f;
-                return (Smooth(0.35f, 0.65f, Noise.Fractal(u, v, 3, 4, seed)), shade, 0f);
-            }
+                {
+                    var (f1, f2) = Noise.Cells(u, v, 5, seed + 4);
+                    float crack = 1f - Smooth(0f, 0.06f, f2 - f1);
+                    float shade = 0.5f + (Noise.Fractal(u, v, 8, 4, seed + 2) - 0.5f) * 0.3f - crack * 0.28f + (speckle - 0.5f) * 0.07f;
+                    return (Smooth(0.35f, 0.65f, Noise.Fractal(u, v, 3, 4, seed)), shade, 0f);
+                }
             case SurfaceMap.Sand:
-            {
-                // Ripples: whole waves per tile, bent by tiling noise, so they tile too.
-                float w = v * 12f + Noise.Fractal(u, v, 3, 2, seed + 2) * 1.6f;
-                float ripple = MathF.Sin(w * MathF.Tau);
-                float shade = 0.5f + ripple * 0.07f + (speckle - 0.5f) * 0.12f + (Noise.Value(u, v, 64, seed + 3) - 0.5f) * 0.08f;
-                return (Smooth(0.4f, 0.7f, Noise.Fractal(u, v, 4, 3, seed)), shade, 0f);
-            }
+                {
+                    // Ripples: whole waves per tile, bent by tiling noise, so they tile too.
+                    float w = v * 12f + Noise.Fractal(u, v, 3, 2, seed + 2) * 1.6f;
+                    float ripple = MathF.Sin(w * MathF.Tau);
+                    float shade = 0.5f + ripple * 0.07f + (speckle - 0.5f) * 0.12f + (Noise.Value(u, v, 64, seed + 3) - 0.5f) * 0.08f;
+                    return (Smooth(0.4f, 0.7f, Noise.Fractal(u, v, 4, 3, seed)), shade, 0f);
+                }
             case SurfaceMap.Variation:
                 return (Noise.Fractal(u, v, 4, 4, seed), Patch(u, v, seed + 5), 0f);
             default:
