@@ -6,8 +6,9 @@ namespace Coachline.Desktop.Rendering;
 
 /// <summary>
 /// The one shader every primitive is drawn with: a directional light plus ambient, up to four point lights per draw
-/// (range falloff and colour), per-draw colour and emission, exponential-squared fog, the surface patterns drawn from
-/// texture coordinates, vertex colours where a mesh has them, and the sun's shadows from its depth map.
+/// (range falloff and colour), per-draw colour and emission, exponential-squared fog, the surface textures (paint,
+/// shade, glass that mirrors the sky, large-scale variation in world space, ground layers on terrain), vertex
+/// colours where a mesh has them, and the sun's shadows from its depth map.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -17,6 +18,7 @@ public sealed unsafe class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -24,9 +26,12 @@ public sealed unsafe class LitShader : IDisposable
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragTint;
+        out vec4 fragLayers;
         void main()
         {
             fragTint = vertexColor;
+            // Terrain carries its ground shares (grass, dirt, rock, sand) where other meshes keep tangents.
+            fragLayers = vertexTangent;
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragUV = vertexTexCoord;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
@@ -40,11 +45,20 @@ public sealed unsafe class LitShader : IDisposable
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragTint;
+        in vec4 fragLayers;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec4 patternColor;
         uniform vec4 texTransform;
-        uniform float pattern;
+        uniform float textured;
+        uniform vec2 variation;
+        uniform float terrainLayers;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
         uniform float unlit;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -73,33 +87,6 @@ public sealed unsafe class LitShader : IDisposable
             vec2 i = floor(p), f = fract(p);
             vec2 u = f * f * (3.0 - 2.0 * f);
             return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
-        }
-        // 1 inside a band of half-width w around 0, softened over about a pixel (aa) so distant markings do not shimmer.
-        float band(float d, float w, float aa)
-        {
-            aa = clamp(aa, 1e-4, 0.25);
-            return 1.0 - smoothstep(w - aa, w + aa, abs(d));
-        }
-        float patternMask(vec2 uv, vec2 px, int kind)
-        {
-            vec2 f = fract(uv);
-            if (kind == 1) return band(f.x - 0.5, 0.05, px.x);
-            if (kind == 2) return band(f.x - 0.5, 0.05, px.x) * step(f.y, 0.5);
-            if (kind == 3)
-            {
-                vec2 p = f - 0.5;
-                return band(p.y - (0.12 - abs(p.x)), 0.09, max(px.x, px.y)) * step(abs(p.x), 0.32);
-            }
-            if (kind == 4) return mod(floor(uv.x) + floor(uv.y), 2.0);
-            if (kind == 5)
-            {
-                float row = floor(uv.y * 4.0);
-                float u = fract(uv.x * 2.0 + 0.5 * mod(row, 2.0));
-                return max(step(fract(uv.y * 4.0), 0.08), step(u, 0.04));
-            }
-            if (kind == 6) return step(0.2, f.x) * step(f.x, 0.8) * step(0.25, f.y) * step(f.y, 0.8);
-            if (kind == 7) return noise(uv * 8.0) * 0.6 + noise(uv * 23.0) * 0.4;
-            return 0.0;
         }
         // How much sun reaches this point, 0..1: its depth from the sun against the sun's depth map, blended over
         // a window of texels (bilinear weights at the window's edge, so the edge moves smoothly, not in steps).
@@ -136,17 +123,33 @@ public sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec2 uv = fragUV * texTransform.xy + texTransform.zw;
-            // Derivatives of the continuous coordinates, taken before any branch; fract() would jump at cell edges.
-            // Dropped mip levels: patterns read as if sampled that much coarser, softer and fading sooner.
-            vec2 px = fwidth(uv) * mipScale;
-            int kind = int(pattern + 0.5);
+            vec3 n = normalize(fragNormal);
+            // Dropped mip levels read as a bias: the same texture, coarser.
+            float bias = log2(max(mipScale, 1.0));
+            // Red paints towards the pattern colour, green shades (a half keeps the colour), blue is glass.
+            vec4 surf = vec4(0.0, 0.5, 0.0, 1.0);
+            if (textured > 0.5) surf = texture(texture0, uv, bias);
+            vec2 vary = variation;
+            if (terrainLayers > 0.5)
+            {
+                vec4 ground = texture(texture2, uv, bias);
+                float sum = dot(fragLayers, vec4(1.0));
+                if (sum > 0.01) { surf = vec4(0.0, dot(ground, fragLayers) / sum, 0.0, 1.0); vary = vec2(0.22, 0.0); }
+            }
             vec4 base = colDiffuse;
-            float detail = mipScale > 1.0 ? clamp(1.5 - max(px.x, px.y) * 2.0, 0.0, 1.0) : 1.0;
-            if (kind != 0) base = mix(base, patternColor, patternMask(uv, px, kind) * patternColor.a * detail);
+            base = mix(base, patternColor, surf.r * patternColor.a);
+            float shade = surf.g * 2.0;
+            if (variation.x + terrainLayers > 0.0)
+            {
+                // Large-scale brightness and repair patches over the world, so repeats of a tile never line up.
+                vec2 w = abs(n.y) > 0.5 ? fragPos.xz : vec2(fragPos.x + fragPos.z, fragPos.y);
+                vec4 big = texture(texture1, w * (1.0 / 64.0));
+                shade *= 1.0 + vary.x * (big.r * 2.0 - 1.0) - vary.y * 0.12 * big.g;
+            }
+            base.rgb *= shade;
             // Meshes without colours read white here (terrain bakes its colours into the vertices).
             base *= fragTint;
             if (unlit > 0.5) { finalColor = vec4(base.rgb + emission, base.a); return; }
-            vec3 n = normalize(fragNormal);
             // Rain soaks what faces the sky: darker, with puddles where the ground dips (noise over the world).
             float wet = wetness * smoothstep(0.75, 0.95, n.y);
             wet *= 0.55 + 0.45 * smoothstep(0.35, 0.7, noise(fragPos.xz * 0.3));
@@ -176,13 +179,25 @@ public sealed unsafe class LitShader : IDisposable
                 float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
                 color += wet * (lightColor * glint * 0.7 + (fogColor + ambient) * fres * 0.45);
             }
+            if (surf.b > 0.0)
+            {
+                // Glass mirrors the sky above the horizon and the ground's haze below it, more at a glancing angle.
+                vec3 v = normalize(viewPos - fragPos);
+                vec3 r = reflect(-v, n);
+                vec3 mirrored = r.y >= 0.0 ? mix(skyHorizon, skyTop, sqrt(r.y)) : mix(skyHorizon, skyBottom, sqrt(-r.y));
+                float fres = 0.35 + 0.65 * pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                color = mix(color, mirrored, surf.b * fres * 0.75);
+                color += surf.b * lightColor * pow(max(dot(r, -lightDir), 0.0), 64.0);
+            }
             float d = length(viewPos - fragPos) * fogDensity;
             color = mix(fogColor, color, exp(-d * d));
             finalColor = vec4(color, base.a);
         }
         """;
 
-    private readonly int _emission, _patternColor, _texTransform, _pattern, _unlit;
+    private readonly int _emission, _patternColor, _texTransform, _textured, _variation, _terrainLayers, _unlit;
+    private readonly int _skyTop, _skyHorizon, _skyBottom;
+    private readonly SurfaceTextures _textures = new();
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _mipScale, _viewPos;
     private readonly int _pointCount, _pointPos, _pointColor, _pointRange, _wetness;
     private readonly int _lightVP, _shadowFilter, _shadowSize, _shadowTexel, _shadowBias, _shadowBall;
@@ -194,7 +209,12 @@ public sealed unsafe class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _patternColor = Raylib.GetShaderLocation(Shader, "patternColor");
         _texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
-        _pattern = Raylib.GetShaderLocation(Shader, "pattern");
+        _textured = Raylib.GetShaderLocation(Shader, "textured");
+        _variation = Raylib.GetShaderLocation(Shader, "variation");
+        _terrainLayers = Raylib.GetShaderLocation(Shader, "terrainLayers");
+        _skyTop = Raylib.GetShaderLocation(Shader, "skyTop");
+        _skyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
+        _skyBottom = Raylib.GetShaderLocation(Shader, "skyBottom");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -214,11 +234,17 @@ public sealed unsafe class LitShader : IDisposable
         _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         _shadowBias = Raylib.GetShaderLocation(Shader, "shadowBias");
         _shadowBall = Raylib.GetShaderLocation(Shader, "shadowBall");
-        // The depth map rides in the material's second map slot, which raylib binds to texture unit 1.
-        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        // The depth map rides in the material's fourth map slot (texture unit 3); slots 1 and 2 hold surface maps.
+        Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(Shader, "shadowMap");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+        // Slot 1 holds the world's variation and slot 2 the terrain's grounds for every draw; slot 0 follows the material.
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = _textures[SurfaceMap.Variation];
+        Material.Maps[(int)MaterialMapIndex.Normal].Texture = _textures[SurfaceMap.Terrain];
+        _white = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
+
+    private readonly Texture2D _white;
 
     public Shader Shader { get; }
 
@@ -236,13 +262,25 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
     }
 
+    /// <summary>The sky that glass mirrors.</summary>
+    public void SetSky(SkyGradient sky)
+    {
+        Raylib.SetShaderValue(Shader, _skyTop, new Vector3(sky.Top.R, sky.Top.G, sky.Top.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _skyHorizon, new Vector3(sky.Horizon.R, sky.Horizon.G, sky.Horizon.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _skyBottom, new Vector3(sky.Bottom.R, sky.Bottom.G, sky.Bottom.B), ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Whether the next draws are terrain whose vertices carry ground shares.</summary>
+    public void SetTerrainLayers(bool on) =>
+        Raylib.SetShaderValue(Shader, _terrainLayers, on ? 1f : 0f, ShaderUniformDataType.Float);
+
     /// <summary>
     /// The sun's depth map for the next draws, filtered over <paramref name="filter"/> (see <see cref="ShadowPlan"/>),
     /// or none (null): surfaces then take the full sun.
     /// </summary>
     public void SetShadows(ShadowMap? map, int filter)
     {
-        ref var slot = ref Material.Maps[(int)MaterialMapIndex.Metalness];
+        ref var slot = ref Material.Maps[(int)MaterialMapIndex.Roughness];
         if (map == null || filter <= 0)
         {
             slot.Texture = default;
@@ -288,10 +326,15 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
         var p = m.PatternColor;
         Raylib.SetShaderValue(Shader, _patternColor, new Vector4(p.R, p.G, p.B, p.A), ShaderUniformDataType.Vec4);
-        var s = m.TextureScale;
-        var o = m.TextureOffset;
+        var look = SurfaceLook.For(m);
+        // The texture's own repeat scales the pattern's, offset included, so scrolling keeps its speed.
+        var s = m.TextureScale * look.Tiling;
+        var o = m.TextureOffset * look.Tiling;
         Raylib.SetShaderValue(Shader, _texTransform, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _pattern, (float)(int)m.Pattern, ShaderUniformDataType.Float);
+        bool textured = look.Map != SurfaceMap.None;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? _textures[look.Map] : _white;
+        Raylib.SetShaderValue(Shader, _textured, textured ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _variation, new Vector2(look.Variation, look.Patches), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
@@ -303,7 +346,8 @@ public sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        // The default material's maps are raylib's; unloading the shader is enough.
+        // The default material's maps are raylib's but for the surface textures, which are ours to unload.
         Raylib.UnloadShader(Shader);
+        _textures.Dispose();
     }
 }

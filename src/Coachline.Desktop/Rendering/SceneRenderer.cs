@@ -119,6 +119,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Shader.SetEnvironment(Vector3.Normalize(dir), new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B),
             new Vector3(fog.R, fog.G, fog.B), render.Fog ? density : 0f, render.Quality.TextureLimit);
         Shader.SetWetness(render.Weather.Wetness);
+        Shader.SetSky(render.DrawnSky);
         _pixelLights = render.Quality.PixelLightCount;
         _drawDistance = Math.Clamp(render.Quality.DrawDistance, 0.1f, 1f);
         float particleDensity = Math.Clamp(render.Quality.ParticleDensity, 0.05f, 1f);
@@ -323,6 +324,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawTerrain(int mask, in Frustum frustum)
     {
         var chunks = _terrain.Chunks;
+        Shader.SetTerrainLayers(true);
         for (int i = 0; i < chunks.Count; i++)
         {
             var chunk = chunks[i];
@@ -333,6 +335,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
             DrawCalls++;
         }
+        Shader.SetTerrainLayers(false);
     }
 
     private void DrawDynamic(int mask, in Frustum frustum)

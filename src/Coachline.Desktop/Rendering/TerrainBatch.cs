@@ -85,6 +85,8 @@ public sealed unsafe class TerrainBatch : IDisposable
             Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
             Colors = (byte*)Raylib.MemAlloc((uint)(n * 4)),
+            // The ground shares ride in the tangents, which terrain has no other use for (all zero: none).
+            Tangents = (float*)Raylib.MemAlloc((uint)(n * 4 * sizeof(float))),
             Indices = (ushort*)Raylib.MemAlloc((uint)(tris * 3 * sizeof(ushort))),
         };
         var min = new Vector3(float.MaxValue);
@@ -105,6 +107,10 @@ public sealed unsafe class TerrainBatch : IDisposable
                 mesh.Normals[v * 3] = rn.X; mesh.Normals[v * 3 + 1] = rn.Y; mesh.Normals[v * 3 + 2] = rn.Z;
                 mesh.TexCoords[v * 2] = uv.X; mesh.TexCoords[v * 2 + 1] = uv.Y;
                 var (cr, cg, cb, ca) = colors[r * field.Columns + c].ToBytes();
+                var layers = terrain.Detail is { } detail && detail.Length == colors.Length
+                    ? detail[r * field.Columns + c].AsVector() : Vector4.Zero;
+                mesh.Tangents[v * 4] = layers.X; mesh.Tangents[v * 4 + 1] = layers.Y;
+                mesh.Tangents[v * 4 + 2] = layers.Z; mesh.Tangents[v * 4 + 3] = layers.W;
                 mesh.Colors[v * 4] = cr; mesh.Colors[v * 4 + 1] = cg; mesh.Colors[v * 4 + 2] = cb; mesh.Colors[v * 4 + 3] = ca;
             }
         int k = 0;

@@ -1,6 +1,6 @@
 namespace Coachline.Engine.Rendering;
 
-/// <summary>Procedural surface patterns the renderer draws in its shader (no image files).</summary>
+/// <summary>Surface patterns; the renderer draws each from a texture it makes at load (no image files).</summary>
 public enum SurfacePattern
 {
     None,
@@ -28,6 +28,9 @@ public sealed class Material
     public SurfacePattern Pattern { get; set; }
     public Color PatternColor { get; set; } = Color.White;
     public Vector2 TextureScale { get; set; } = Vector2.One;
+
+    /// <summary>What the surface is made of; the renderer picks its texture by this, else by the pattern.</summary>
+    public SurfaceKind Surface { get; set; }
 
     /// <summary>Scrolls the pattern; components animate it for moving arrows and water.</summary>
     public Vector2 TextureOffset { get; set; }

@@ -23,6 +23,9 @@ public sealed class TerrainRenderer : Component
     /// <summary>One colour per sample, row-major like the field's heights; null uses the blend.</summary>
     public Color[]? VertexColors;
 
+    /// <summary>Ground textures per sample, row-major like the colours; null draws the material's pattern.</summary>
+    public TerrainDetail[]? Detail;
+
     /// <summary>Bumped by <see cref="MarkChanged"/>, so a renderer knows to rebuild.</summary>
     public int Version { get; private set; }
 
@@ -41,6 +44,22 @@ public sealed class TerrainRenderer : Component
                 colors[r * f.Columns + c] = colorAt(p, n);
             }
         VertexColors = colors;
+        MarkChanged();
+    }
+
+    /// <summary>Fills <see cref="Detail"/> from a function of world position and normal.</summary>
+    public void BakeDetail(Func<Vector3, Vector3, TerrainDetail> detailAt)
+    {
+        var f = Field ?? throw new InvalidOperationException("the terrain has no height field");
+        var detail = new TerrainDetail[f.Columns * f.Rows];
+        for (int r = 0; r < f.Rows; r++)
+            for (int c = 0; c < f.Columns; c++)
+            {
+                var p = f.SamplePosition(c, r);
+                f.TryGetHeight(p.X, p.Z, out _, out var n);
+                detail[r * f.Columns + c] = detailAt(p, n);
+            }
+        Detail = detail;
         MarkChanged();
     }
 

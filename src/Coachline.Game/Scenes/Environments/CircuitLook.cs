@@ -26,7 +26,7 @@ internal sealed class CircuitLook
     public static CircuitLook For(int which)
     {
         var asphalt = Scenery.Patterned("TrackAsphalt", new Color(0.24f, 0.24f, 0.26f), SurfacePattern.Noise,
-            new Color(0.3f, 0.3f, 0.32f), new Vector2(4f, 12f));
+            new Color(0.3f, 0.3f, 0.32f), new Vector2(4f, 12f), SurfaceKind.Asphalt);
         var kerb = Scenery.Patterned("Kerb", new Color(0.85f, 0.12f, 0.1f), SurfacePattern.Checker, new Color(0.95f, 0.95f, 0.95f),
             new Vector2(0.999f, 2f));
         var line = Scenery.Patterned("StartLine", new Color(0.1f, 0.1f, 0.1f), SurfacePattern.Checker, new Color(0.95f, 0.95f, 0.95f),
@@ -60,8 +60,8 @@ internal sealed class CircuitLook
                     Sky = new SkyGradient { Name = "Woods", Top = new Color(0.28f, 0.46f, 0.75f), Horizon = new Color(0.72f, 0.8f, 0.84f), Bottom = new Color(0.3f, 0.4f, 0.3f) },
                     Ambient = new Color(0.42f, 0.47f, 0.48f),
                     FogDensity = 0.0035f,
-                    Ground = Scenery.Patterned("ForestFloor", new Color(0.26f, 0.42f, 0.2f), SurfacePattern.Noise, new Color(0.32f, 0.48f, 0.22f), new Vector2(200f, 200f)),
-                    Runoff = Scenery.Patterned("Gravel", new Color(0.62f, 0.58f, 0.5f), SurfacePattern.Noise, new Color(0.52f, 0.5f, 0.44f), new Vector2(3f, 12f)),
+                    Ground = Scenery.Patterned("ForestFloor", new Color(0.26f, 0.42f, 0.2f), SurfacePattern.Noise, new Color(0.32f, 0.48f, 0.22f), new Vector2(200f, 200f), SurfaceKind.Grass),
+                    Runoff = Scenery.Patterned("Gravel", new Color(0.62f, 0.58f, 0.5f), SurfacePattern.Noise, new Color(0.52f, 0.5f, 0.44f), new Vector2(3f, 12f), SurfaceKind.Dirt),
                     Asphalt = asphalt,
                     Kerb = kerb,
                     Line = line,
@@ -79,8 +79,8 @@ internal sealed class CircuitLook
                     Sky = new SkyGradient { Name = "DesertDusk", Top = new Color(0.08f, 0.1f, 0.28f), Horizon = new Color(0.95f, 0.52f, 0.3f), Bottom = new Color(0.3f, 0.2f, 0.18f) },
                     Ambient = new Color(0.34f, 0.3f, 0.38f),
                     FogDensity = 0.0022f,
-                    Ground = Scenery.Patterned("DesertSand", new Color(0.72f, 0.52f, 0.36f), SurfacePattern.Noise, new Color(0.62f, 0.44f, 0.3f), new Vector2(300f, 300f)),
-                    Runoff = Scenery.Patterned("SandRunoff", new Color(0.8f, 0.62f, 0.44f), SurfacePattern.Noise, new Color(0.7f, 0.52f, 0.36f), new Vector2(3f, 12f)),
+                    Ground = Scenery.Patterned("DesertSand", new Color(0.72f, 0.52f, 0.36f), SurfacePattern.Noise, new Color(0.62f, 0.44f, 0.3f), new Vector2(300f, 300f), SurfaceKind.Sand),
+                    Runoff = Scenery.Patterned("SandRunoff", new Color(0.8f, 0.62f, 0.44f), SurfacePattern.Noise, new Color(0.7f, 0.52f, 0.36f), new Vector2(3f, 12f), SurfaceKind.Sand),
                     Asphalt = asphalt,
                     Kerb = kerb,
                     Line = line,

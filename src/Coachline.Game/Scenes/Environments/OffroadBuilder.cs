@@ -68,6 +68,7 @@ internal sealed class OffroadBuilder
                 new Color(0.82f, 0.82f, 0.8f, 0.5f), new Vector2(2f, 2f)),
         });
         terrain.BakeColors((p, n) => Style.Colour(p, n, RoadDistance(p.X, p.Z)));
+        if (Style.Detail is { } detail) terrain.BakeDetail((p, n) => detail(p, n, RoadDistance(p.X, p.Z)));
         DrawRoads(root.CreateChild("Roads"));
         Water(root);
         Style.Props?.Invoke(this, root.CreateChild("Props"));
@@ -276,7 +277,7 @@ internal sealed class OffroadBuilder
         var c = Style.LakeCentre;
         float size = (Style.LakeRadius + 30f) * 2f;
         var water = Scenery.Patterned("Water" + Style.Prefix, Style.Water, SurfacePattern.Noise,
-            Color.Lerp(Style.Water, Color.White, 0.35f), new Vector2(6f, 6f));
+            Color.Lerp(Style.Water, Color.White, 0.35f), new Vector2(6f, 6f), SurfaceKind.Water);
         water.CastsShadows = false;
         var lake = Scenery.Shape(root, "Lake", PrimitiveShape.Cylinder, new Vector3(c.X, WaterLevel - 0.05f, c.Y),
             new Vector3(size, 0.1f, size), 0f, water);

@@ -27,11 +27,12 @@ public static class OffroadEnvironmentA
             Seed = 17,
             Height = Height,
             Colour = Colour,
+            Detail = Detail,
             LakeCentre = new Vector2(30f, -20f),
             LakeRadius = 100f,
             Water = new Color(0.16f, 0.38f, 0.55f),
             Road = Scenery.Patterned("DirtRoadA", new Color(0.52f, 0.42f, 0.3f), SurfacePattern.Noise,
-                new Color(0.44f, 0.35f, 0.25f), new Vector2(2f, 8f)),
+                new Color(0.44f, 0.35f, 0.25f), new Vector2(2f, 8f), SurfaceKind.Dirt),
             LoopRadius = 355f,
             LoopWaves = new[] { (70f, 2, 0.4f), (42f, 3, 1.3f), (18f, 5, 2.1f) },
             Spurs = new[] { (0.06f, 475f, 4f), (0.36f, 148f, -8f), (0.7f, 170f, 6f) },
@@ -72,6 +73,15 @@ public static class OffroadEnvironmentA
         return c;
     }
 
+    private static TerrainDetail Detail(Vector3 p, Vector3 n, float road)
+    {
+        float steep = LandNoise.Smooth(0.12f, 0.3f, 1f - n.Y);
+        // The pale tops are thin grass over stone.
+        float bare = (1f - steep) * LandNoise.Smooth(45f, 75f, p.Y) * 0.4f;
+        float track = 1f - LandNoise.Smooth(6f, 14f, road);
+        return new TerrainDetail((1f - steep - bare) * (1f - track), track, (steep + bare) * (1f - track), 0f);
+    }
+
     private static Vector2 VillageCentre(OffroadBuilder b)
     {
         var end = b.Roads[1].Points[^1];
@@ -84,7 +94,7 @@ public static class OffroadEnvironmentA
     {
         var pine = Scenery.Patterned("PineNeedles", Pine, SurfacePattern.Noise, new Color(0.12f, 0.3f, 0.14f), new Vector2(2f, 4f));
         var leaf = Scenery.Patterned("Leaves", Leaf, SurfacePattern.Noise, new Color(0.24f, 0.44f, 0.16f), new Vector2(3f, 3f));
-        var rock = Scenery.Patterned("Granite", new Color(0.52f, 0.5f, 0.47f), SurfacePattern.Noise, new Color(0.4f, 0.39f, 0.37f), new Vector2(2f, 2f));
+        var rock = Scenery.Patterned("Granite", new Color(0.52f, 0.5f, 0.47f), SurfacePattern.Noise, new Color(0.4f, 0.39f, 0.37f), new Vector2(2f, 2f), SurfaceKind.Rock);
         Forest(b, parent.CreateChild("Forest"), pine, leaf);
         Rocks(b, parent.CreateChild("Rocks"), rock);
         Village(b, parent.CreateChild("Village"));
@@ -139,7 +149,7 @@ public static class OffroadEnvironmentA
         var logs = Scenery.Patterned("Logs", new Color(0.5f, 0.34f, 0.2f), SurfacePattern.Stripes, new Color(0.36f, 0.24f, 0.14f), new Vector2(1f, 6f));
         var roof = Scenery.Patterned("Shingles", new Color(0.32f, 0.2f, 0.14f), SurfacePattern.Bricks, new Color(0.22f, 0.14f, 0.1f), new Vector2(3f, 3f));
         var door = Scenery.Lit("HutDoor", new Color(0.22f, 0.15f, 0.1f));
-        var yard = Scenery.Patterned("Yard", new Color(0.5f, 0.42f, 0.3f), SurfacePattern.Noise, new Color(0.45f, 0.5f, 0.3f), new Vector2(6f, 6f));
+        var yard = Scenery.Patterned("Yard", new Color(0.5f, 0.42f, 0.3f), SurfacePattern.Noise, new Color(0.45f, 0.5f, 0.3f), new Vector2(6f, 6f), SurfaceKind.Dirt);
         Scenery.Shape(parent, "Village Green", PrimitiveShape.Cylinder, new Vector3(centre.X, ground - 0.02f, centre.Y), new Vector3(58f, 0.1f, 58f), 0f, yard);
         for (int i = 0; i < 7; i++)
         {

@@ -24,6 +24,7 @@ public static class OffroadEnvironmentB
             Seed = 29,
             Height = Height,
             Colour = Colour,
+            Detail = Detail,
             LakeCentre = new Vector2(-60f, 40f),
             LakeRadius = 62f,
             Water = new Color(0.12f, 0.55f, 0.6f),
@@ -75,6 +76,13 @@ public static class OffroadEnvironmentB
         c = Color.Lerp(c, new Color(0.74f, 0.44f, 0.3f), LandNoise.Smooth(18f, 40f, p.Y) * 0.5f);
         c = Color.Lerp(c, new Color(0.8f, 0.66f, 0.5f), 1f - LandNoise.Smooth(6f, 14f, road));
         return c;
+    }
+
+    private static TerrainDetail Detail(Vector3 p, Vector3 n, float road)
+    {
+        float steep = LandNoise.Smooth(0.1f, 0.3f, 1f - n.Y);
+        float track = 1f - LandNoise.Smooth(6f, 14f, road);
+        return new TerrainDetail(0f, track, steep * (1f - track), (1f - steep) * (1f - track));
     }
 
     private static Vector2 VillageCentre(OffroadBuilder b)
@@ -129,7 +137,7 @@ public static class OffroadEnvironmentB
 
     private static void Rocks(OffroadBuilder b, SceneObject parent)
     {
-        var red = Scenery.Patterned("RedRock", new Color(0.62f, 0.34f, 0.22f), SurfacePattern.Noise, new Color(0.5f, 0.26f, 0.16f), new Vector2(2f, 2f));
+        var red = Scenery.Patterned("RedRock", new Color(0.62f, 0.34f, 0.22f), SurfacePattern.Noise, new Color(0.5f, 0.26f, 0.16f), new Vector2(2f, 2f), SurfaceKind.Rock);
         for (int i = 0; i < 150; i++)
         {
             float px = (Scenery.Hash(i, 1, 101) - 0.5f) * 1080f, pz = (Scenery.Hash(i, 2, 101) - 0.5f) * 1080f;

@@ -9,6 +9,9 @@ internal sealed class OffroadStyle
     public required int Seed;
     public required Func<float, float, float> Height;
     public required Func<Vector3, Vector3, float, Color> Colour;
+
+    /// <summary>The ground textures by the same measures as the colour (position, normal, distance to a road).</summary>
+    public Func<Vector3, Vector3, float, TerrainDetail>? Detail;
     public required Vector2 LakeCentre;
     public float LakeRadius = 95f;
     public required Color Water;

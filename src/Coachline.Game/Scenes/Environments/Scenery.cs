@@ -83,8 +83,9 @@ internal static class Scenery
 
     public static Material Lit(string name, Color color) => new(color) { Name = name };
 
-    public static Material Patterned(string name, Color color, SurfacePattern pattern, Color patternColor, Vector2 scale) =>
-        new(color) { Name = name, Pattern = pattern, PatternColor = patternColor, TextureScale = scale };
+    public static Material Patterned(string name, Color color, SurfacePattern pattern, Color patternColor, Vector2 scale,
+        SurfaceKind surface = SurfaceKind.Pattern) =>
+        new(color) { Name = name, Pattern = pattern, PatternColor = patternColor, TextureScale = scale, Surface = surface };
 
     public const float Rad2Deg = 180f / MathF.PI;
 

@@ -1,0 +1,37 @@
+namespace Coachline.Engine.Rendering;
+
+/// <summary>
+/// Which texture a material is drawn with and how: <see cref="Tiling"/> texture repeats per pattern repeat (a
+/// texture holding 4×4 windows is drawn at a quarter), <see cref="Variation"/> the share of large-scale brightness
+/// laid over it in world space (so repeats do not line up), <see cref="Patches"/> how strongly repair patches show.
+/// </summary>
+public readonly record struct SurfaceLook(SurfaceMap Map, float Tiling, float Variation, float Patches)
+{
+    public static readonly SurfaceLook Plain = new(SurfaceMap.None, 1f, 0f, 0f);
+
+    public static SurfaceLook For(Material m) => m.Surface switch
+    {
+        SurfaceKind.Asphalt => new(SurfaceMap.Asphalt, 1f, 0.16f, 1f),
+        SurfaceKind.Pavement => new(SurfaceMap.Pavement, 1f, 0.08f, 0f),
+        SurfaceKind.Facade => new(SurfaceMap.Facade, 0.25f, 0.06f, 0f),
+        SurfaceKind.Grass => new(SurfaceMap.Grass, 1f, 0.24f, 0f),
+        SurfaceKind.Dirt => new(SurfaceMap.Dirt, 1f, 0.2f, 0f),
+        SurfaceKind.Rock => new(SurfaceMap.Rock, 1f, 0.16f, 0f),
+        SurfaceKind.Sand => new(SurfaceMap.Sand, 1f, 0.16f, 0f),
+        SurfaceKind.Water => new(SurfaceMap.Water, 1f, 0f, 0f),
+        _ => ForPattern(m.Pattern),
+    };
+
+    private static SurfaceLook ForPattern(SurfacePattern p) => p switch
+    {
+        SurfacePattern.Stripes => new(SurfaceMap.Stripes, 1f, 0f, 0f),
+        SurfacePattern.Dashes => new(SurfaceMap.Dashes, 1f, 0f, 0f),
+        SurfacePattern.Arrows => new(SurfaceMap.Arrows, 1f, 0f, 0f),
+        // The checker's cells are one pattern unit each; the texture holds two by two.
+        SurfacePattern.Checker => new(SurfaceMap.Checker, 0.5f, 0f, 0f),
+        SurfacePattern.Bricks => new(SurfaceMap.Bricks, 1f, 0f, 0f),
+        SurfacePattern.Windows => new(SurfaceMap.Windows, 1f, 0f, 0f),
+        SurfacePattern.Noise => new(SurfaceMap.Noise, 1f, 0f, 0f),
+        _ => Plain,
+    };
+}
