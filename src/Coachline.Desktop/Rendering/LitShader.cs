@@ -20,6 +20,9 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        // Instanced draws bring each copy's model matrix as an attribute; their mvp is the view-projection alone.
+        in mat4 instanceTransform;
+        uniform float instanced;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
@@ -31,6 +34,13 @@ public sealed unsafe class LitShader : IDisposable
             fragUV = vertexTexCoord;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            if (instanced > 0.5)
+            {
+                vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+                fragPos = world.xyz;
+                fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+                gl_Position = mvp * world;
+            }
         }
         """;
 
@@ -144,6 +154,7 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int _emission, _patternColor, _texTransform, _pattern, _unlit;
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _mipScale, _viewPos;
     private readonly int _pointCount, _pointPos, _pointColor, _pointRange, _wetness;
+    private readonly int _instanced, _modelUniform, _instanceAttribute;
 
     public LitShader()
     {
@@ -166,9 +177,25 @@ public sealed unsafe class LitShader : IDisposable
         _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
         _pointRange = Raylib.GetShaderLocation(Shader, "pointRange");
         _wetness = Raylib.GetShaderLocation(Shader, "wetness");
+        _instanced = Raylib.GetShaderLocation(Shader, "instanced");
+        _modelUniform = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        _instanceAttribute = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
+
+    /// <summary>
+    /// Switches the shader between single draws (the model matrix a uniform) and instanced draws (one per copy, an
+    /// attribute): raylib reads the same slot for both, so it must point at the right one before each kind of draw.
+    /// </summary>
+    public void SetInstanced(bool on)
+    {
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = on ? _instanceAttribute : _modelUniform;
+        Raylib.SetShaderValue(Shader, _instanced, on ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Whether the shader has the per-copy attribute (a driver may leave it out).</summary>
+    public bool CanInstance => _instanceAttribute >= 0 && _instanced >= 0;
 
     public Shader Shader { get; }
 
