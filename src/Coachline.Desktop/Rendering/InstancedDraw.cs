@@ -175,6 +175,15 @@ public sealed unsafe partial class SceneRenderer
         return count;
     }
 
+    private bool _vertexBase;
+
+    private void SetVertexBase(bool on)
+    {
+        if (on == _vertexBase) return;
+        _vertexBase = on;
+        Shader.SetVertexBase(on);
+    }
+
     private void SetInstancedMode(bool on)
     {
         if (on == _instancedMode) return;

@@ -68,6 +68,8 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
         uniform float wetness;
+        // Merged scenery keeps each part's colour in its vertices: the vertex colour is then the base colour.
+        uniform float vertexBase;
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -112,10 +114,11 @@ public sealed unsafe class LitShader : IDisposable
             vec2 px = fwidth(uv) * mipScale;
             int kind = int(pattern + 0.5);
             vec4 base = colDiffuse;
+            if (vertexBase > 0.5) base = fragTint;
             float detail = mipScale > 1.0 ? clamp(1.5 - max(px.x, px.y) * 2.0, 0.0, 1.0) : 1.0;
             if (kind != 0) base = mix(base, patternColor, patternMask(uv, px, kind) * patternColor.a * detail);
             // Meshes without colours read white here (terrain bakes its colours into the vertices).
-            base *= fragTint;
+            if (vertexBase < 0.5) base *= fragTint;
             if (unlit > 0.5) { finalColor = vec4(base.rgb + emission, base.a); return; }
             vec3 n = normalize(fragNormal);
             // Rain soaks what faces the sky: darker, with puddles where the ground dips (noise over the world).
@@ -154,7 +157,7 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int _emission, _patternColor, _texTransform, _pattern, _unlit;
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _mipScale, _viewPos;
     private readonly int _pointCount, _pointPos, _pointColor, _pointRange, _wetness;
-    private readonly int _instanced, _modelUniform, _instanceAttribute;
+    private readonly int _instanced, _modelUniform, _instanceAttribute, _vertexBase;
 
     public LitShader()
     {
@@ -178,6 +181,7 @@ public sealed unsafe class LitShader : IDisposable
         _pointRange = Raylib.GetShaderLocation(Shader, "pointRange");
         _wetness = Raylib.GetShaderLocation(Shader, "wetness");
         _instanced = Raylib.GetShaderLocation(Shader, "instanced");
+        _vertexBase = Raylib.GetShaderLocation(Shader, "vertexBase");
         _modelUniform = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         _instanceAttribute = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = Raylib.LoadMaterialDefault();
@@ -193,6 +197,10 @@ public sealed unsafe class LitShader : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = on ? _instanceAttribute : _modelUniform;
         Raylib.SetShaderValue(Shader, _instanced, on ? 1f : 0f, ShaderUniformDataType.Float);
     }
+
+    /// <summary>Whether the next draws take their base colour from the vertices (merged scenery of many colours).</summary>
+    public void SetVertexBase(bool on) =>
+        Raylib.SetShaderValue(Shader, _vertexBase, on ? 1f : 0f, ShaderUniformDataType.Float);
 
     /// <summary>Whether the shader has the per-copy attribute (a driver may leave it out).</summary>
     public bool CanInstance => _instanceAttribute >= 0 && _instanced >= 0;

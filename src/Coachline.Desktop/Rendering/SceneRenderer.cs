@@ -288,12 +288,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             {
                 var chunk = group.Meshes[i];
                 if (!frustum.Sees(chunk.Centre, chunk.Radius) || FoggedOut(chunk.Centre, chunk.Radius)) continue;
+                SetVertexBase(group.VertexColours);
                 Apply(group.Material);
                 if (!group.Material.Unlit) BindLights(chunk.Centre, chunk.Radius);
                 Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
                 DrawCalls++;
             }
         }
+        SetVertexBase(false);
     }
 
     private bool FoggedOut(Vector3 centre, float radius) => Vector3.Distance(centre, _eye) - radius > _fogReach;
