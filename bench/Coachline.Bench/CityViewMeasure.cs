@@ -42,12 +42,23 @@ public static class CityViewMeasure
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var quality = host.Runtime.Render.Quality;
 
+        var submit = new List<double>();
+        var clock = new Stopwatch();
         void City()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
+            clock.Restart();
             renderer.Draw(host.Runtime, w, h);
+            submit.Add(clock.Elapsed.TotalMilliseconds);
             Raylib.EndDrawing();
+        }
+        double Submitted()
+        {
+            submit.Sort();
+            double m = submit[submit.Count / 2];
+            submit.Clear();
+            return m;
         }
         void Empty()
         {
@@ -67,7 +78,9 @@ public static class CityViewMeasure
         int picked = PickedPreset(memory);
         quality.SetLevel(picked);
         DesktopOptions.ApplyQuality(quality, DesktopOptions.Auto, memory);
+        submit.Clear();
         var (dryMs, dryEmpty, dryCalls) = Alternate(City, Empty, Play, () => renderer.DrawCalls);
+        double drySubmit = Submitted();
         if (shots != null) Shot(City, Path.Combine(shots, "city_full.png"));
         string presetName = QualityPresets.All[quality.Level].Name;
 
@@ -90,8 +103,10 @@ public static class CityViewMeasure
         if (shots != null) Shot(City, Path.Combine(shots, "city_full_rain.png"));
 
         Console.WriteLine($"city_full: level {level}, {host.Runtime.FindAll<Coachline.Game.Traffic.TrafficAIRealisticNew>().Count} traffic cars, " +
-            $"dynamic renderers {CountDynamic(host.Runtime)}, preset {presetName}");
-        Console.WriteLine($"city_full_frame_ms: median {dryMs:0.00} (empty {dryEmpty:0.00}, draw calls up to {dryCalls})");
+            $"dynamic renderers {CountDynamic(host.Runtime)} in {renderer.DynamicRuns} runs, last view {renderer.DynamicCalls} calls for them " +
+            $"({renderer.InstancedCopies} instanced, {renderer.HiddenSmall} too small), static {renderer.Static.RendererCount} in " +
+            $"{renderer.Static.Groups.Count} looks and {renderer.Static.Groups.Sum(g => g.Meshes.Count)} meshes, preset {presetName}");
+        Console.WriteLine($"city_full_frame_ms: median {dryMs:0.00} (empty {dryEmpty:0.00}, draw calls up to {dryCalls}, of which submitting {drySubmit:0.00})");
         Console.WriteLine($"city_full_high_frame_ms: median {highMs:0.00} (empty {highEmpty:0.00}, draw calls up to {highCalls}), ratio {highMs / highEmpty:0.00}");
         Console.WriteLine($"city_full_rain_frame_ms: median {rainMs:0.00} (empty {rainEmpty:0.00}, draw calls up to {rainCalls}), ratio {rainMs / rainEmpty:0.00}");
         Console.WriteLine($"ratio: {dryMs / dryEmpty:0.00}");

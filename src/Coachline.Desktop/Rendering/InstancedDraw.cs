@@ -20,11 +20,18 @@ public sealed unsafe partial class SceneRenderer
     private Matrix4x4[] _near = new Matrix4x4[64], _far = new Matrix4x4[64];
     private bool _instancedMode;
     private float _tanHalfFov = 0.577f, _viewHeight = 720f;
-    private bool _orthographic;
+    private float _orthographicSize;
 
     /// <summary>Copies drawn through instanced calls by the last frame, and copies left out for being too small.</summary>
     public int InstancedCopies { get; private set; }
     public int HiddenSmall { get; private set; }
+
+    /// <summary>Draw calls the last camera spent on moving renderers, and the runs they came in.</summary>
+    public int DynamicCalls { get; private set; }
+    public int DynamicRuns => _runs.Runs.Length;
+
+    /// <summary>The unit shape uploaded for instanced draws (its own vertex array).</summary>
+    public Mesh InstancedMeshFor(PrimitiveShape shape) => _instancedMeshes[(int)shape];
 
     private void UploadInstancedShapes()
     {
@@ -76,23 +83,27 @@ public sealed unsafe partial class SceneRenderer
         _runs.Build(_items.AsSpan(0, list.Count));
     }
 
-    private void SetViewShape(float fovY, int pixelHeight, bool orthographic)
+    /// <summary>The view's shape for sizes on screen; an orthographic view gives its half-height in metres.</summary>
+    private void SetViewShape(float fovY, int pixelHeight, float orthographicSize)
     {
         _tanHalfFov = MathF.Tan(fovY * 0.5f);
         _viewHeight = pixelHeight;
-        _orthographic = orthographic;
+        _orthographicSize = orthographicSize;
     }
 
-    private void DrawDynamicRuns(int mask, in Frustum frustum)
+    private void DrawDynamicRuns(int mask, in Frustum frustum, bool seeThrough)
     {
         var list = _scene.Dynamic;
         var order = _runs.Order;
         // With point lights about, a run is cut at its cells so each part takes the lamps near it.
         bool byCell = _lights.Count > 0 && _pixelLights > 0;
-        int copies = 0, hidden = 0;
+        // The opaque pass starts the counts, the see-through pass adds to them.
+        int copies = seeThrough ? InstancedCopies : 0, hidden = seeThrough ? HiddenSmall : 0;
+        int callsBefore = DrawCalls, earlier = seeThrough ? DynamicCalls : 0;
         foreach (var run in _runs.Runs)
         {
             var material = _materialById[run.Material];
+            if (material.Color.A < 0.999f != seeThrough) continue;
             int shape = run.Shape;
             int nearCount = 0, farCount = 0;
             var min = new Vector3(float.MaxValue);
@@ -119,7 +130,9 @@ public sealed unsafe partial class SceneRenderer
                     new Vector3(model.M31, model.M32, model.M33).LengthSquared()) * 3f);
                 var centre = model.Translation;
                 if (!frustum.Sees(centre, radius)) continue;
-                var detail = _orthographic ? Detail.Full
+                // Orthographic (the minimap): size on screen is the radius over the half-height, at any distance.
+                var detail = _orthographicSize > 0f
+                    ? DetailLevel.For(radius, _orthographicSize, 1f, _viewHeight, 1f)
                     : DetailLevel.For(radius, Vector3.Distance(centre, _eye), _tanHalfFov, _viewHeight, _drawDistance);
                 if (detail == Detail.Hidden)
                 {
@@ -144,6 +157,7 @@ public sealed unsafe partial class SceneRenderer
         }
         SetInstancedMode(false);
         InstancedCopies = copies;
+        DynamicCalls = earlier + DrawCalls - callsBefore;
         HiddenSmall = hidden;
     }
 
@@ -176,6 +190,40 @@ public sealed unsafe partial class SceneRenderer
     }
 
     private bool _vertexBase;
+    private long[] _staticOrder = new long[64];
+
+    /// <summary>Merged scenery in view, nearest cell first (the order shades least of what ends up hidden).</summary>
+    private void DrawStatic(int mask, in Frustum frustum)
+    {
+        var groups = _static.Groups;
+        int n = 0;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if ((mask & (1 << (group.Layer & 31))) == 0) continue;
+            for (int i = 0; i < group.Meshes.Count; i++)
+            {
+                var chunk = group.Meshes[i];
+                if (!frustum.Sees(chunk.Centre, chunk.Radius) || FoggedOut(chunk.Centre, chunk.Radius)) continue;
+                if (n == _staticOrder.Length) Array.Resize(ref _staticOrder, n * 2);
+                // Distance to the bounds in centimetres above, group and mesh below.
+                float near = MathF.Max(0f, Vector3.Distance(chunk.Centre, _eye) - chunk.Radius);
+                _staticOrder[n++] = (long)MathF.Min(near * 100f, 8e6f) << 40 | (long)g << 20 | (uint)i;
+            }
+        }
+        Array.Sort(_staticOrder, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            var group = groups[(int)(_staticOrder[k] >> 20 & 0xFFFFF)];
+            var chunk = group.Meshes[(int)(_staticOrder[k] & 0xFFFFF)];
+            SetVertexBase(group.VertexColours);
+            Apply(group.Material);
+            if (!group.Material.Unlit) BindLights(chunk.Centre, chunk.Radius);
+            Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+        SetVertexBase(false);
+    }
 
     private void SetVertexBase(bool on)
     {

@@ -123,7 +123,7 @@ public sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             // Rain soaks what faces the sky: darker, with puddles where the ground dips (noise over the world).
             float wet = wetness * smoothstep(0.75, 0.95, n.y);
-            wet *= 0.55 + 0.45 * smoothstep(0.35, 0.7, noise(fragPos.xz * 0.3));
+            if (wet > 0.0) wet *= 0.55 + 0.45 * smoothstep(0.35, 0.7, noise(fragPos.xz * 0.3));
             base.rgb *= 1.0 - 0.45 * wet;
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 sky = ambient * (0.8 + 0.2 * n.y);

@@ -194,13 +194,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         Shader.SetViewPosition(eye);
         _eye = eye;
-        SetViewShape(fovY, ph, cam.Orthographic);
+        SetViewShape(fovY, ph, cam.Orthographic ? cam.OrthographicSize : 0f);
         int mask = cam.CullingMask;
         var frustum = Frustum.FromRaylib(view, proj);
         GatherLights(mask, frustum);
+        // Near things first, so the depth test spares the shading of what they hide; see-through things last.
+        DrawDynamicRuns(mask, frustum, seeThrough: false);
         DrawStatic(mask, frustum);
         DrawTerrain(mask, frustum);
-        DrawDynamicRuns(mask, frustum);
+        DrawDynamicRuns(mask, frustum, seeThrough: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawLines(mask);
@@ -275,27 +277,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (ReferenceEquals(m, _applied)) return;
         _applied = m;
         Shader.Apply(m);
-    }
-
-    private void DrawStatic(int mask, in Frustum frustum)
-    {
-        var groups = _static.Groups;
-        for (int g = 0; g < groups.Count; g++)
-        {
-            var group = groups[g];
-            if ((mask & (1 << (group.Layer & 31))) == 0) continue;
-            for (int i = 0; i < group.Meshes.Count; i++)
-            {
-                var chunk = group.Meshes[i];
-                if (!frustum.Sees(chunk.Centre, chunk.Radius) || FoggedOut(chunk.Centre, chunk.Radius)) continue;
-                SetVertexBase(group.VertexColours);
-                Apply(group.Material);
-                if (!group.Material.Unlit) BindLights(chunk.Centre, chunk.Radius);
-                Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
-                DrawCalls++;
-            }
-        }
-        SetVertexBase(false);
     }
 
     private bool FoggedOut(Vector3 centre, float radius) => Vector3.Distance(centre, _eye) - radius > _fogReach;

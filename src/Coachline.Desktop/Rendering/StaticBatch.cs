@@ -13,7 +13,7 @@ namespace Coachline.Desktop.Rendering;
 public sealed class StaticBatch : IDisposable
 {
     /// <summary>Side of the square ground cells scenery is grouped in, in metres.</summary>
-    public const float CellSize = 96f;
+    public const float CellSize = 192f;
 
     public readonly struct Chunk(Mesh mesh, Vector3 centre, float radius, long cell)
     {
