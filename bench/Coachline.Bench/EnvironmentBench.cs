@@ -12,7 +12,9 @@ namespace Coachline.Bench;
 
 /// <summary>
 /// Frame cost of each environment in a 1280×720 window, uncapped, seen from a chase camera at bus height
-/// (4 m up, 12 m behind, looking down the road) at a few places along its road network. Needs a display.
+/// (4 m up, 12 m behind, looking down the road) at a few places along its road network; then a city level in full
+/// with its traffic and pedestrians (<see cref="CityViewMeasure"/>, level 2 unless given: <c>environments city_full N</c>).
+/// Needs a display.
 /// </summary>
 public sealed class EnvironmentBench : IBenchmark
 {
@@ -50,6 +52,9 @@ public sealed class EnvironmentBench : IBenchmark
                 int which = c;
                 Measure($"circuit_{c}", s => RaceCircuits.Build(s.Create("Holder"), which), shots);
             }
+            // The full city view last, so its headline ratio is the last line.
+            if ("city_full".StartsWith(only, StringComparison.Ordinal))
+                CityViewMeasure.Run(args.Length > 1 && int.TryParse(args[1], out int level) ? level : 2, shots);
         }
         finally
         {

@@ -13,7 +13,8 @@ namespace Coachline.Bench;
 
 /// <summary>
 /// Frame time of 2,000 lit boxes drawn by our renderer against a bare raylib loop drawing the same boxes the same
-/// way (our shader, one DrawMesh each) in the same window; then 5,000 static boxes through the merged path.
+/// way (our shader, one DrawMeshInstanced per colour) in the same window; the bare loop with one DrawMesh a box for
+/// comparison; then 5,000 static boxes through the merged path.
 /// Needs a display: run under xvfb-run.
 /// </summary>
 public sealed class RenderBench : IBenchmark
@@ -64,16 +65,17 @@ public sealed class RenderBench : IBenchmark
 
         // The bare loop draws in our order (grouped by colour); drawn in scene order it pays for a uniform change
         // on every box, which software GL notices.
-        var bare = new BareLoop(renderer, rt, groupByColour: true);
-        var bareUnsorted = new BareLoop(renderer, rt, groupByColour: false);
+        var bare = new BareLoop(renderer, rt, groupByColour: true, instanced: true);
+        var bareSingle = new BareLoop(renderer, rt, groupByColour: true, instanced: false);
+        var bareUnsorted = new BareLoop(renderer, rt, groupByColour: false, instanced: false);
         var shots = Environment.GetEnvironmentVariable("COACHLINE_BENCH_SHOTS");
         if (shots != null)
         {
             Shot(Ours, Path.Combine(shots, "ours.png"));
             Shot(bare.Frame, Path.Combine(shots, "bare.png"));
         }
-        var medians = Interleaved(Samples, Ours, bare.Frame, bareUnsorted.Frame);
-        double oursMs = medians[0], bareMs = medians[1], bareUnsortedMs = medians[2];
+        var medians = Interleaved(Samples, Ours, bare.Frame, bareSingle.Frame, bareUnsorted.Frame);
+        double oursMs = medians[0], bareMs = medians[1], bareSingleMs = medians[2], bareUnsortedMs = medians[3];
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) Ours();
@@ -104,6 +106,7 @@ public sealed class RenderBench : IBenchmark
         Console.WriteLine($"static_city_ms: {cityMs:0.00}");
         Console.WriteLine($"ours_ms: {oursMs:0.00}");
         Console.WriteLine($"bare_scene_order_ms: {bareUnsortedMs:0.00}");
+        Console.WriteLine($"bare_one_call_a_box_ms: {bareSingleMs:0.00}");
         Console.WriteLine($"bare_ms: {bareMs:0.00}");
         Console.WriteLine($"ratio: {oursMs / bareMs:0.000}");
         renderer.Dispose();
@@ -202,20 +205,27 @@ public sealed class RenderBench : IBenchmark
         }
     }
 
-    /// <summary>The same boxes as a plain raylib program draws them: our shader, one DrawMesh per box.</summary>
+    /// <summary>
+    /// The same boxes as a plain raylib program draws them with our shader: one DrawMeshInstanced per colour, or one
+    /// DrawMesh per box.
+    /// </summary>
     private sealed unsafe class BareLoop
     {
         private readonly SceneRenderer _r;
-        private readonly Mesh _box;
+        private readonly Mesh _box, _instancedBox;
         private readonly Vector3[] _pos, _scale;
         private readonly Raylib_cs.Color[] _colour;
+        private readonly bool _instanced;
+        private readonly List<(Raylib_cs.Color Colour, Matrix4x4[] Models)> _byColour = new();
         private readonly Camera3D _camera;
         private readonly EngineMaterial _plain = new();
 
-        public BareLoop(SceneRenderer renderer, Runtime rt, bool groupByColour)
+        public BareLoop(SceneRenderer renderer, Runtime rt, bool groupByColour, bool instanced)
         {
             _r = renderer;
+            _instanced = instanced;
             _box = renderer.MeshFor(PrimitiveShape.Box);
+            _instancedBox = renderer.InstancedMeshFor(PrimitiveShape.Box);
             var boxes = rt.FindAll<MeshRenderer>();
             if (groupByColour) boxes = boxes.OrderBy(b => Array.IndexOf(Palette, b.Material.Color)).ToList();
             _pos = new Vector3[boxes.Count];
@@ -227,6 +237,8 @@ public sealed class RenderBench : IBenchmark
                 _scale[i] = boxes[i].Transform.LossyScale;
                 _colour[i] = LitShader.ToRl(boxes[i].Material.Color);
             }
+            foreach (var g in Enumerable.Range(0, boxes.Count).GroupBy(i => _colour[i]))
+                _byColour.Add((g.Key, g.Select(i => Matrix4x4.Transpose(Matrix4x4.CreateScale(_scale[i]) * Matrix4x4.CreateTranslation(_pos[i]))).ToArray()));
             var cam = rt.FindFirst<Camera>()!.Transform;
             _camera = new Camera3D
             {
@@ -246,6 +258,19 @@ public sealed class RenderBench : IBenchmark
             _r.Shader.SetViewPosition(_camera.Position);
             _r.Shader.Apply(_plain);
             var material = _r.Shader.Material;
+            if (_instanced)
+            {
+                _r.Shader.SetInstanced(true);
+                foreach (var (colour, models) in _byColour)
+                {
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+                    fixed (Matrix4x4* p = models) Raylib.DrawMeshInstanced(_instancedBox, material, p, models.Length);
+                }
+                _r.Shader.SetInstanced(false);
+                Raylib.EndMode3D();
+                Raylib.EndDrawing();
+                return;
+            }
             for (int i = 0; i < _pos.Length; i++)
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = _colour[i];

@@ -272,6 +272,8 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         var times = new FrameTimes();
         var intervals = new FrameTimes();
+        Scene? lastScene = null;
+        int sceneCount = 0;
         double last = 0;
         int frames = 0;
         RouteAutopilot? auto = null;
@@ -301,6 +303,14 @@ public sealed class DesktopHost
                 times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
                 intervals.Add((now - last) * 1000.0);
                 Raylib.EndDrawing();
+                var scenes = runtime.Scenes.LoadedScenes;
+                if (scenes.Count != sceneCount || (scenes.Count > 0 && scenes[^1] != lastScene))
+                {
+                    sceneCount = scenes.Count;
+                    lastScene = scenes.Count > 0 ? scenes[^1] : null;
+                    times.SceneLoaded();
+                    intervals.SceneLoaded();
+                }
                 preview?.Update();
                 last = now;
                 frames++;
@@ -317,6 +327,8 @@ public sealed class DesktopHost
                 Raylib.EndDrawing();
             }
             Log.Info($"host: {frames} frames drawn; work {times.Summary()}; interval {intervals.Summary()}");
+            if (_options.FrameStats)
+                Console.WriteLine($"frame-stats: work {times.WholeRun()}; interval {intervals.WholeRun()}");
         }
         finally
         {

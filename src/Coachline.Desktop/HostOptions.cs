@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: Coachline.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--window WxH] " +
-        "[--fullscreen] [--offline] [--level N] [--bus B] [--travel N] [--autoplay] [--trace] [--scene N] [--circuit 4|5|6] [--save-trial] [--memory MB] [--help]";
+        "[--fullscreen] [--offline] [--level N] [--bus B] [--travel N] [--autoplay] [--trace] [--frame-stats] [--scene N] [--circuit 4|5|6] [--save-trial] [--memory MB] [--help]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -39,6 +39,9 @@ public sealed class HostOptions
 
     /// <summary>Prints the play trace (one line per gameplay event) to standard output.</summary>
     public bool Trace { get; private set; }
+    /// <summary>In the window: prints the median and worst frame of the run at exit (the second after each scene load left out).</summary>
+    public bool FrameStats { get; private set; }
+
     /// <summary>With <see cref="Headless"/>: saves the settings every frame with rising values, for crash trials.</summary>
     public bool SaveTrial { get; private set; }
 
@@ -68,6 +71,7 @@ public sealed class HostOptions
                 case "--offline": options.Offline = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--trace": options.Trace = true; break;
+                case "--frame-stats": options.FrameStats = true; break;
                 case "--save-trial": options.SaveTrial = options.Headless = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--frames":

@@ -31,6 +31,11 @@ public static unsafe class GpuMesh
             mesh.TexCoords[i * 2] = t.X; mesh.TexCoords[i * 2 + 1] = t.Y;
         }
         for (int i = 0; i < data.Indices.Count; i++) mesh.Indices[i] = (ushort)data.Indices[i];
+        if (data.Colors.Count == n && n > 0)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+            for (int i = 0; i < n; i++) ((uint*)mesh.Colors)[i] = data.Colors[i];
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -22,6 +22,9 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        // Instanced draws bring each copy's model matrix as an attribute; their mvp is the view-projection alone.
+        in mat4 instanceTransform;
+        uniform float instanced;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
@@ -36,6 +39,13 @@ public sealed unsafe class LitShader : IDisposable
             fragUV = vertexTexCoord;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            if (instanced > 0.5)
+            {
+                vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+                fragPos = world.xyz;
+                fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+                gl_Position = mvp * world;
+            }
         }
         """;
 
@@ -79,6 +89,8 @@ public sealed unsafe class LitShader : IDisposable
         uniform float shadowTexel;
         uniform float shadowBias;
         uniform vec4 shadowBall;
+        // Merged scenery keeps each part's colour in its vertices: the vertex colour is then the base colour.
+        uniform float vertexBase;
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -137,6 +149,7 @@ public sealed unsafe class LitShader : IDisposable
                 if (sum > 0.01) { surf = vec4(0.0, dot(ground, fragLayers) / sum, 0.0, 1.0); vary = vec2(0.22, 0.0); }
             }
             vec4 base = colDiffuse;
+            if (vertexBase > 0.5) base = fragTint;
             base = mix(base, patternColor, surf.r * patternColor.a);
             float shade = surf.g * 2.0;
             if (variation.x + terrainLayers > 0.0)
@@ -148,11 +161,11 @@ public sealed unsafe class LitShader : IDisposable
             }
             base.rgb *= shade;
             // Meshes without colours read white here (terrain bakes its colours into the vertices).
-            base *= fragTint;
+            if (vertexBase < 0.5) base *= fragTint;
             if (unlit > 0.5) { finalColor = vec4(base.rgb + emission, base.a); return; }
             // Rain soaks what faces the sky: darker, with puddles where the ground dips (noise over the world).
             float wet = wetness * smoothstep(0.75, 0.95, n.y);
-            wet *= 0.55 + 0.45 * smoothstep(0.35, 0.7, noise(fragPos.xz * 0.3));
+            if (wet > 0.0) wet *= 0.55 + 0.45 * smoothstep(0.35, 0.7, noise(fragPos.xz * 0.3));
             base.rgb *= 1.0 - 0.45 * wet;
             float diffuse = max(dot(n, -lightDir), 0.0);
             float sunLit = diffuse > 0.0 ? sunShadow(n, diffuse) : 1.0;
@@ -201,6 +214,7 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _mipScale, _viewPos;
     private readonly int _pointCount, _pointPos, _pointColor, _pointRange, _wetness;
     private readonly int _lightVP, _shadowFilter, _shadowSize, _shadowTexel, _shadowBias, _shadowBall;
+    private readonly int _instanced, _modelUniform, _instanceAttribute, _vertexBase;
 
     public LitShader()
     {
@@ -236,6 +250,10 @@ public sealed unsafe class LitShader : IDisposable
         _shadowBall = Raylib.GetShaderLocation(Shader, "shadowBall");
         // The depth map rides in the material's fourth map slot (texture unit 3); slots 1 and 2 hold surface maps.
         Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        _instanced = Raylib.GetShaderLocation(Shader, "instanced");
+        _vertexBase = Raylib.GetShaderLocation(Shader, "vertexBase");
+        _modelUniform = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        _instanceAttribute = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         // Slot 1 holds the world's variation and slot 2 the terrain's grounds for every draw; slot 0 follows the material.
@@ -245,6 +263,23 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     private readonly Texture2D _white;
+
+    /// <summary>
+    /// Switches the shader between single draws (the model matrix a uniform) and instanced draws (one per copy, an
+    /// attribute): raylib reads the same slot for both, so it must point at the right one before each kind of draw.
+    /// </summary>
+    public void SetInstanced(bool on)
+    {
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = on ? _instanceAttribute : _modelUniform;
+        Raylib.SetShaderValue(Shader, _instanced, on ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Whether the next draws take their base colour from the vertices (merged scenery of many colours).</summary>
+    public void SetVertexBase(bool on) =>
+        Raylib.SetShaderValue(Shader, _vertexBase, on ? 1f : 0f, ShaderUniformDataType.Float);
+
+    /// <summary>Whether the shader has the per-copy attribute (a driver may leave it out).</summary>
+    public bool CanInstance => _instanceAttribute >= 0 && _instanced >= 0;
 
     public Shader Shader { get; }
 

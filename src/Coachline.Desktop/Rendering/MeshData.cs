@@ -11,6 +11,9 @@ public sealed class MeshData
     public readonly List<Vector2> TexCoords = new();
     public readonly List<int> Indices = new();
 
+    /// <summary>Vertex colours as RGBA bytes (red lowest), one a vertex, or none at all.</summary>
+    public readonly List<uint> Colors = new();
+
     public int VertexCount => Positions.Count;
 
     public int AddVertex(Vector3 p, Vector3 n, Vector2 uv)
@@ -51,8 +54,9 @@ public sealed class MeshData
     /// <paramref name="dropUndersides"/>, faces looking straight down at or below the ground (y ≤ 0.05) are left out:
     /// no camera above the ground sees them, and software GL pays for every vertex.
     /// </summary>
-    public void Append(MeshData source, in Matrix4x4 model, in Matrix4x4 normalMatrix, bool dropUndersides = false)
+    public void Append(MeshData source, in Matrix4x4 model, in Matrix4x4 normalMatrix, bool dropUndersides = false, uint? tint = null)
     {
+        int first = VertexCount;
         var map = new int[source.VertexCount];
         Array.Fill(map, -1);
         bool flip = model.GetDeterminant() < 0; // a mirroring scale turns triangles inside out
@@ -75,6 +79,8 @@ public sealed class MeshData
             Indices.Add(flip ? ic : ib);
             Indices.Add(flip ? ib : ic);
         }
+        if (tint is { } colour)
+            for (int i = first; i < VertexCount; i++) Colors.Add(colour);
     }
 
     private int Take(MeshData source, int i, int[] map, in Matrix4x4 model, in Matrix4x4 normalMatrix)

@@ -7,6 +7,9 @@ public static class Primitives
 {
     private const int Segments = 24;
 
+    /// <summary>Sides of the round shapes' far versions, drawn when they are small on screen.</summary>
+    public const int FarSegments = 8;
+
     public static MeshData Build(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Box => Box(),
@@ -17,6 +20,18 @@ public static class Primitives
         PrimitiveShape.Capsule => Sphere(),
         _ => Sphere(),
     };
+
+    /// <summary>The shape with fewer sides for far away; boxes and planes have nothing to spare and come back as they are.</summary>
+    public static MeshData BuildFar(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Cylinder => Cylinder(0.5f, 0.5f, caps: true, FarSegments),
+        PrimitiveShape.Cone => Cylinder(0.5f, 0f, caps: true, FarSegments),
+        PrimitiveShape.Capsule or PrimitiveShape.Sphere => Sphere(FarSegments, 5),
+        _ => Build(shape),
+    };
+
+    /// <summary>Whether <see cref="BuildFar"/> gives a lighter shape than <see cref="Build"/>.</summary>
+    public static bool HasFarVersion(PrimitiveShape shape) => shape is not (PrimitiveShape.Box or PrimitiveShape.Plane);
 
     public static MeshData Plane()
     {
@@ -54,59 +69,58 @@ public static class Primitives
     }
 
     /// <summary>A frustum from radius <paramref name="bottom"/> at y = -0.5 to <paramref name="top"/> at y = 0.5.</summary>
-    public static MeshData Cylinder(float bottom, float top, bool caps)
+    public static MeshData Cylinder(float bottom, float top, bool caps, int segments = Segments)
     {
         var m = new MeshData();
         float slope = bottom - top; // outward normal leans up when the side narrows
-        for (int i = 0; i <= Segments; i++)
+        for (int i = 0; i <= segments; i++)
         {
-            float t = i / (float)Segments, ang = t * MathF.Tau;
+            float t = i / (float)segments, ang = t * MathF.Tau;
             var dir = new Vector3(MathF.Cos(ang), 0, MathF.Sin(ang));
             var n = Vector3.Normalize(dir + new Vector3(0, slope, 0));
             m.AddVertex(dir * bottom + new Vector3(0, -0.5f, 0), n, new(t, 0));
             m.AddVertex(dir * top + new Vector3(0, 0.5f, 0), n, new(t, 1));
         }
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             int a = i * 2, b = a + 1, c = a + 3, d = a + 2;
             m.AddQuad(a, b, c, d);
         }
         if (!caps) return m;
-        Cap(m, -0.5f, bottom, -Vector3.UnitY);
-        if (top > 0) Cap(m, 0.5f, top, Vector3.UnitY);
+        Cap(m, -0.5f, bottom, -Vector3.UnitY, segments);
+        if (top > 0) Cap(m, 0.5f, top, Vector3.UnitY, segments);
         return m;
     }
 
-    private static void Cap(MeshData m, float y, float r, Vector3 n)
+    private static void Cap(MeshData m, float y, float r, Vector3 n, int segments)
     {
         int centre = m.AddVertex(new(0, y, 0), n, new(0.5f, 0.5f));
         int first = m.VertexCount;
-        for (int i = 0; i <= Segments; i++)
+        for (int i = 0; i <= segments; i++)
         {
-            float ang = i / (float)Segments * MathF.Tau;
+            float ang = i / (float)segments * MathF.Tau;
             float cx = MathF.Cos(ang), sz = MathF.Sin(ang);
             m.AddVertex(new(cx * r, y, sz * r), n, new(0.5f + cx * 0.5f, 0.5f + sz * 0.5f));
         }
-        for (int i = 0; i < Segments; i++) m.AddTriangle(centre, first + i, first + i + 1);
+        for (int i = 0; i < segments; i++) m.AddTriangle(centre, first + i, first + i + 1);
     }
 
-    public static MeshData Sphere()
+    public static MeshData Sphere(int segments = Segments, int rings = 14)
     {
         var m = new MeshData();
-        const int rings = 14;
         for (int r = 0; r <= rings; r++)
         {
             float v = r / (float)rings, phi = v * MathF.PI;
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float u = s / (float)Segments, th = u * MathF.Tau;
+                float u = s / (float)segments, th = u * MathF.Tau;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(th), -MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
                 m.AddVertex(n * 0.5f, n, new(u, v));
             }
         }
-        int row = Segments + 1;
+        int row = segments + 1;
         for (int r = 0; r < rings; r++)
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 int a = r * row + s, b = a + 1, c = a + row + 1, d = a + row;
                 if (r > 0) m.AddTriangle(a, b, c);

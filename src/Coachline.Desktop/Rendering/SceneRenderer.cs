@@ -20,8 +20,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly SceneCollector _scene = new();
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new();
     private readonly Dictionary<EngineMaterial, int> _materialIds = new(ReferenceEqualityComparer.Instance);
-    private long[] _order = new long[256];
-    private int _orderCount;
     private EngineMaterial? _applied;
     private float _fogReach = float.MaxValue;
     private Vector3 _eye;
@@ -50,6 +48,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             _meshes[i] = GpuMesh.Upload(_shapes[i]);
         }
         _static = new StaticBatch(_shapes);
+        UploadInstancedShapes();
     }
 
     public LitShader Shader { get; }
@@ -83,7 +82,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _static.Update(_scene.Static);
         _terrain.Update(_scene.Terrains);
         SetEnvironment(runtime.Render);
-        BuildDrawOrder();
+        BuildInstanceRuns();
         DrawSunShadows(runtime.Render, width, height);
 
         var cams = _scene.Cameras;
@@ -126,26 +125,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _particleStride = Math.Max(1, (int)MathF.Round(1f / particleDensity));
         // Beyond this distance fog leaves less than a thousandth of a surface's colour: not worth drawing.
         _fogReach = render.Fog && density > 0f ? 2.63f / density : float.MaxValue;
-    }
-
-    /// <summary>Dynamic renderers sorted by material (so uniforms change once a material), see-through ones last.</summary>
-    private void BuildDrawOrder()
-    {
-        var list = _scene.Dynamic;
-        if (_order.Length < list.Count) _order = new long[Math.Max(list.Count, _order.Length * 2)];
-        _orderCount = list.Count;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var m = list[i].Material;
-            if (!_materialIds.TryGetValue(m, out int id))
-            {
-                id = _materialIds.Count;
-                _materialIds[m] = id;
-            }
-            long seeThrough = m.Color.A < 0.999f ? 1L << 62 : 0;
-            _order[i] = seeThrough | ((long)id << 24) | (uint)i;
-        }
-        Array.Sort(_order, 0, _orderCount);
     }
 
     private RenderTexture2D TextureFor(RenderTarget target)
@@ -217,12 +196,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         Shader.SetViewPosition(eye);
         _eye = eye;
+        SetViewShape(fovY, ph, cam.Orthographic ? cam.OrthographicSize : 0f);
         int mask = cam.CullingMask;
         var frustum = Frustum.FromRaylib(view, proj);
         GatherLights(mask, frustum);
+        // Near things first, so the depth test spares the shading of what they hide; see-through things last.
+        DrawDynamicRuns(mask, frustum, seeThrough: false);
         DrawStatic(mask, frustum);
         DrawTerrain(mask, frustum);
-        DrawDynamic(mask, frustum);
+        DrawDynamicRuns(mask, frustum, seeThrough: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawBlobShadows(mask, frustum);
@@ -300,25 +282,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Shader.Apply(m);
     }
 
-    private void DrawStatic(int mask, in Frustum frustum)
-    {
-        var groups = _static.Groups;
-        for (int g = 0; g < groups.Count; g++)
-        {
-            var group = groups[g];
-            if ((mask & (1 << (group.Layer & 31))) == 0) continue;
-            for (int i = 0; i < group.Meshes.Count; i++)
-            {
-                var chunk = group.Meshes[i];
-                if (!frustum.Sees(chunk.Centre, chunk.Radius) || FoggedOut(chunk.Centre, chunk.Radius)) continue;
-                Apply(group.Material);
-                if (!group.Material.Unlit) BindLights(chunk.Centre, chunk.Radius);
-                Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
-                DrawCalls++;
-            }
-        }
-    }
-
     private bool FoggedOut(Vector3 centre, float radius) => Vector3.Distance(centre, _eye) - radius > _fogReach;
 
     private void DrawTerrain(int mask, in Frustum frustum)
@@ -336,27 +299,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             DrawCalls++;
         }
         Shader.SetTerrainLayers(false);
-    }
-
-    private void DrawDynamic(int mask, in Frustum frustum)
-    {
-        var list = _scene.Dynamic;
-        for (int k = 0; k < _orderCount; k++)
-        {
-            var r = list[(int)(_order[k] & 0xFFFFFF)];
-            if (!Visible(r.Object, mask)) continue;
-            var model = Mirror.Model(r.Transform, r.Offset);
-            // Bounding sphere of the unit shape under the model matrix: half the longest scaled axis diagonal.
-            float radius = 0.5f * MathF.Sqrt(MathF.Max(MathF.Max(
-                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-                new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
-                new Vector3(model.M31, model.M32, model.M33).LengthSquared()) * 3f);
-            if (!frustum.Sees(model.Translation, radius)) continue;
-            Apply(r.Material);
-            if (!r.Material.Unlit) BindLights(model.Translation, radius);
-            Raylib.DrawMesh(_meshes[(int)r.Shape], Shader.Material, Matrix4x4.Transpose(model));
-            DrawCalls++;
-        }
     }
 
     private void DrawLines(int mask)
@@ -475,6 +417,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _static.Dispose();
         _terrain.Dispose();
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        UnloadInstancedShapes();
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
         Shader.Dispose();

@@ -6,30 +6,46 @@ namespace Coachline.Desktop.Rendering;
 
 /// <summary>
 /// Static scenery merged at load: every static renderer's triangles, moved into the world, joined into meshes per
-/// material, layer and ground cell. Drawing the city is then one call per mesh, and a cell out of view is skipped.
-/// Rebuilt when the set of static renderers, their materials or their poses change.
+/// look, layer and ground cell. Materials alike but for their colour share a mesh with the colours in its vertices
+/// (<see cref="SharedLooks"/>). Drawing the city is then one call per mesh, and a cell out of view is skipped.
+/// Only the cells whose renderers, materials or poses changed are merged again, so a prop appearing costs its cell.
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
     /// <summary>Side of the square ground cells scenery is grouped in, in metres.</summary>
-    public const float CellSize = 48f;
+    public const float CellSize = 192f;
 
-    public readonly struct Chunk(Mesh mesh, Vector3 centre, float radius)
+    public readonly struct Chunk(Mesh mesh, Vector3 centre, float radius, long cell)
     {
         public readonly Mesh Mesh = mesh;
         public readonly Vector3 Centre = centre;
         public readonly float Radius = radius;
+        public readonly long Cell = cell;
     }
 
     public sealed class Group
     {
         public required Engine.Rendering.Material Material;
         public int Layer;
+        /// <summary>Colours are in the vertices; the material gives the rest of the look.</summary>
+        public bool VertexColours;
+        public required (object, int) Key;
         public readonly List<Chunk> Meshes = new();
+    }
+
+    private sealed class Cell
+    {
+        public readonly List<MeshRenderer> Renderers = new();
+        public int Signature, Built;
+        public bool Merged;
     }
 
     private readonly MeshData[] _shapes;
     private readonly List<Group> _groups = new();
+    private readonly Dictionary<(object, int), Group> _groupByKey = new();
+    private readonly Dictionary<long, Cell> _cells = new();
+    private readonly List<long> _stale = new();
+    private readonly SharedLooks _looks = new();
     private int _signature;
     private bool _built;
 
@@ -39,24 +55,39 @@ public sealed class StaticBatch : IDisposable
     public int RebuildCount { get; private set; }
     public int RendererCount { get; private set; }
 
-    /// <summary>A cheap fingerprint of the static set: identities, shapes, materials and pose versions.</summary>
+    /// <summary>Cells merged again by the last rebuild.</summary>
+    public int CellsMerged { get; private set; }
+
+    /// <summary>A cheap fingerprint of the static set: identities, shapes, materials, their colours and pose versions.</summary>
     public static int Signature(List<MeshRenderer> statics)
     {
         unchecked
         {
             int h = statics.Count * 16777619;
-            for (int i = 0; i < statics.Count; i++)
-            {
-                var r = statics[i];
-                h = h * 31 + RuntimeHelpers.GetHashCode(r);
-                h = h * 31 + RuntimeHelpers.GetHashCode(r.Material);
-                h = h * 31 + (int)r.Shape;
-                h = h * 31 + r.Transform.Version;
-                h = h * 31 + r.Object.Layer;
-            }
+            for (int i = 0; i < statics.Count; i++) h = h * 31 + Signature(statics[i]);
             return h;
         }
     }
+
+    private static int Signature(MeshRenderer r)
+    {
+        unchecked
+        {
+            var m = r.Material;
+            int h = RuntimeHelpers.GetHashCode(r);
+            h = h * 31 + RuntimeHelpers.GetHashCode(m);
+            h = h * 31 + (int)r.Shape;
+            h = h * 31 + r.Transform.Version;
+            h = h * 31 + r.Object.Layer;
+            h = h * 31 + m.Color.GetHashCode();
+            h = h * 31 + m.Emission.GetHashCode();
+            h = h * 31 + m.TextureOffset.GetHashCode();
+            return h;
+        }
+    }
+
+    public static long CellOf(Vector3 p) =>
+        (long)MathF.Floor(p.X / CellSize) << 32 | (uint)(int)MathF.Floor(p.Z / CellSize);
 
     public void Update(List<MeshRenderer> statics)
     {
@@ -64,49 +95,87 @@ public sealed class StaticBatch : IDisposable
         if (_built && sig == _signature) return;
         _signature = sig;
         _built = true;
-        Rebuild(statics);
-    }
-
-    private void Rebuild(List<MeshRenderer> statics)
-    {
-        Clear();
         RebuildCount++;
         RendererCount = statics.Count;
-        var pending = new Dictionary<(Engine.Rendering.Material, int, long), (Group Group, MeshData Data)>(ReferenceKey.Instance);
-        var groups = new Dictionary<(Engine.Rendering.Material, int, long), Group>(ReferenceKey.Instance);
+        foreach (var cell in _cells.Values)
+        {
+            cell.Renderers.Clear();
+            cell.Signature = 17;
+        }
         foreach (var r in statics)
         {
-            var p = r.Transform.Position;
-            long cell = (long)MathF.Floor(p.X / CellSize) << 32 | (uint)(int)MathF.Floor(p.Z / CellSize);
-            var key = (r.Material, r.Object.Layer, cell);
-            if (!pending.TryGetValue(key, out var slot))
+            long key = CellOf(r.Transform.Position);
+            if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
+            cell.Renderers.Add(r);
+            cell.Signature = unchecked(cell.Signature * 31 + Signature(r));
+        }
+        // A baked material that changed goes on its own; every cell holding it is merged again.
+        _stale.Clear();
+        foreach (var (key, cell) in _cells)
+            if (!cell.Merged || cell.Signature != cell.Built)
             {
-                // One group per material and layer; its cells are chunks of it.
-                var gk = (r.Material, r.Object.Layer, 0L);
-                if (!groups.TryGetValue(gk, out var group))
-                {
-                    group = new Group { Material = r.Material, Layer = r.Object.Layer };
-                    groups[gk] = group;
-                    _groups.Add(group);
-                }
-                slot = (group, new MeshData());
+                foreach (var r in cell.Renderers) _looks.NoteChanges(r.Material);
+                _stale.Add(key);
             }
-            var shape = _shapes[(int)r.Shape];
-            if (slot.Data.VertexCount + shape.VertexCount > GpuMesh.MaxVertices)
+        CellsMerged = 0;
+        foreach (long key in _stale) Merge(key, _cells[key]);
+        // Cells left empty are forgotten, and so are looks no cell uses.
+        foreach (long key in _stale)
+            if (_cells[key].Renderers.Count == 0) _cells.Remove(key);
+        for (int g = _groups.Count - 1; g >= 0; g--)
+            if (_groups[g].Meshes.Count == 0)
             {
-                slot.Group.Meshes.Add(Upload(slot.Data));
-                slot.Data = new MeshData();
+                _groupByKey.Remove(_groups[g].Key);
+                _groups.RemoveAt(g);
+            }
+    }
+
+    private void Merge(long key, Cell cell)
+    {
+        CellsMerged++;
+        foreach (var g in _groups)
+            for (int i = g.Meshes.Count - 1; i >= 0; i--)
+                if (g.Meshes[i].Cell == key)
+                {
+                    Raylib.UnloadMesh(g.Meshes[i].Mesh);
+                    g.Meshes.RemoveAt(i);
+                }
+        cell.Merged = true;
+        cell.Built = cell.Signature;
+        var pending = new Dictionary<Group, MeshData>(ReferenceEqualityComparer.Instance);
+        foreach (var r in cell.Renderers)
+        {
+            var look = _looks.KeyOf(r.Material);
+            bool baked = look is MaterialLook;
+            var gk = (look, r.Object.Layer);
+            if (!_groupByKey.TryGetValue(gk, out var group))
+            {
+                group = new Group { Material = r.Material, Layer = r.Object.Layer, VertexColours = baked, Key = gk };
+                _groupByKey[gk] = group;
+                _groups.Add(group);
+            }
+            if (!pending.TryGetValue(group, out var data)) pending[group] = data = new MeshData();
+            var shape = _shapes[(int)r.Shape];
+            if (data.VertexCount + shape.VertexCount > GpuMesh.MaxVertices)
+            {
+                group.Meshes.Add(Upload(data, key));
+                pending[group] = data = new MeshData();
             }
             var model = Mirror.Model(r.Transform, r.Offset);
             Matrix4x4.Invert(model, out var inv);
-            slot.Data.Append(shape, model, Matrix4x4.Transpose(inv), dropUndersides: true);
-            pending[key] = slot;
+            data.Append(shape, model, Matrix4x4.Transpose(inv), dropUndersides: true, baked ? Pack(r.Material.Color) : null);
         }
-        foreach (var (group, data) in pending.Values)
-            if (data.VertexCount > 0) group.Meshes.Add(Upload(data));
+        foreach (var (group, data) in pending)
+            if (data.VertexCount > 0) group.Meshes.Add(Upload(data, key));
     }
 
-    private static Chunk Upload(MeshData data)
+    private static uint Pack(Engine.Rendering.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
+    }
+
+    private static Chunk Upload(MeshData data, long cell)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -115,7 +184,7 @@ public sealed class StaticBatch : IDisposable
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        return new Chunk(GpuMesh.Upload(data), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
+        return new Chunk(GpuMesh.Upload(data), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, cell);
     }
 
     private void Clear()
@@ -123,17 +192,9 @@ public sealed class StaticBatch : IDisposable
         foreach (var g in _groups)
             foreach (var m in g.Meshes) Raylib.UnloadMesh(m.Mesh);
         _groups.Clear();
+        _groupByKey.Clear();
+        _cells.Clear();
     }
 
     public void Dispose() => Clear();
-
-    /// <summary>Materials are grouped by identity: two equal-looking materials may be animated apart.</summary>
-    private sealed class ReferenceKey : IEqualityComparer<(Engine.Rendering.Material, int, long)>
-    {
-        public static readonly ReferenceKey Instance = new();
-        public bool Equals((Engine.Rendering.Material, int, long) a, (Engine.Rendering.Material, int, long) b) =>
-            ReferenceEquals(a.Item1, b.Item1) && a.Item2 == b.Item2 && a.Item3 == b.Item3;
-        public int GetHashCode((Engine.Rendering.Material, int, long) k) =>
-            HashCode.Combine(RuntimeHelpers.GetHashCode(k.Item1), k.Item2, k.Item3);
-    }
 }

@@ -1,0 +1,241 @@
+using Coachline.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Coachline.Engine.Rendering.Material;
+
+namespace Coachline.Desktop.Rendering;
+
+/// <summary>
+/// Moving renderers drawn by material and shape: every copy of a car's wheel in one paint, every sleeve of one
+/// shirt colour, is one instanced draw. Copies that look tiny are left out, small round ones get their far shape.
+/// Instanced meshes are uploaded apart from the single-draw ones: each keeps its own vertex array, so the per-copy
+/// attribute set up on one never leaks into the other.
+/// </summary>
+public sealed unsafe partial class SceneRenderer
+{
+    private readonly InstanceRuns _runs = new();
+    private InstanceItem[] _items = new InstanceItem[256];
+    private readonly List<EngineMaterial> _materialById = new();
+    private Mesh[] _instancedMeshes = [], _instancedFar = [], _farMeshes = [];
+    private bool[] _hasFar = [];
+    private Matrix4x4[] _near = new Matrix4x4[64], _far = new Matrix4x4[64];
+    private bool _instancedMode;
+    private float _tanHalfFov = 0.577f, _viewHeight = 720f;
+    private float _orthographicSize;
+
+    /// <summary>Copies drawn through instanced calls by the last frame, and copies left out for being too small.</summary>
+    public int InstancedCopies { get; private set; }
+    public int HiddenSmall { get; private set; }
+
+    /// <summary>Draw calls the last camera spent on moving renderers, and the runs they came in.</summary>
+    public int DynamicCalls { get; private set; }
+    public int DynamicRuns => _runs.Runs.Length;
+
+    /// <summary>The unit shape uploaded for instanced draws (its own vertex array).</summary>
+    public Mesh InstancedMeshFor(PrimitiveShape shape) => _instancedMeshes[(int)shape];
+
+    private void UploadInstancedShapes()
+    {
+        int count = _shapes.Length;
+        _instancedMeshes = new Mesh[count];
+        _instancedFar = new Mesh[count];
+        _farMeshes = new Mesh[count];
+        _hasFar = new bool[count];
+        for (int i = 0; i < count; i++)
+        {
+            var shape = (PrimitiveShape)i;
+            _instancedMeshes[i] = GpuMesh.Upload(_shapes[i]);
+            _hasFar[i] = Primitives.HasFarVersion(shape);
+            if (!_hasFar[i]) continue;
+            var far = Primitives.BuildFar(shape).ToRaylibSpace();
+            _farMeshes[i] = GpuMesh.Upload(far);
+            _instancedFar[i] = GpuMesh.Upload(far);
+        }
+    }
+
+    private void UnloadInstancedShapes()
+    {
+        for (int i = 0; i < _instancedMeshes.Length; i++)
+        {
+            Raylib.UnloadMesh(_instancedMeshes[i]);
+            if (!_hasFar[i]) continue;
+            Raylib.UnloadMesh(_farMeshes[i]);
+            Raylib.UnloadMesh(_instancedFar[i]);
+        }
+    }
+
+    /// <summary>The frame's moving renderers grouped into runs of one material and shape, see-through ones last.</summary>
+    private void BuildInstanceRuns()
+    {
+        var list = _scene.Dynamic;
+        if (_items.Length < list.Count) _items = new InstanceItem[Math.Max(list.Count, _items.Length * 2)];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var m = r.Material;
+            if (!_materialIds.TryGetValue(m, out int id))
+            {
+                id = _materialIds.Count;
+                _materialIds[m] = id;
+                _materialById.Add(m);
+            }
+            _items[i] = new InstanceItem(id, (int)r.Shape, r.Transform.Position, m.Color.A < 0.999f);
+        }
+        _runs.Build(_items.AsSpan(0, list.Count));
+    }
+
+    /// <summary>The view's shape for sizes on screen; an orthographic view gives its half-height in metres.</summary>
+    private void SetViewShape(float fovY, int pixelHeight, float orthographicSize)
+    {
+        _tanHalfFov = MathF.Tan(fovY * 0.5f);
+        _viewHeight = pixelHeight;
+        _orthographicSize = orthographicSize;
+    }
+
+    private void DrawDynamicRuns(int mask, in Frustum frustum, bool seeThrough)
+    {
+        var list = _scene.Dynamic;
+        var order = _runs.Order;
+        // With point lights about, a run is cut at its cells so each part takes the lamps near it.
+        bool byCell = _lights.Count > 0 && _pixelLights > 0;
+        // The opaque pass starts the counts, the see-through pass adds to them.
+        int copies = seeThrough ? InstancedCopies : 0, hidden = seeThrough ? HiddenSmall : 0;
+        int callsBefore = DrawCalls, earlier = seeThrough ? DynamicCalls : 0;
+        foreach (var run in _runs.Runs)
+        {
+            var material = _materialById[run.Material];
+            if (material.Color.A < 0.999f != seeThrough) continue;
+            int shape = run.Shape;
+            int nearCount = 0, farCount = 0;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            float reach = 0f;
+            int end = run.Start + run.Count;
+            for (int k = run.Start; k < end; k++)
+            {
+                if (byCell && k > run.Start && _runs.CellBreaks(k) && nearCount + farCount > 0)
+                {
+                    copies += Flush(material, shape, nearCount, farCount, min, max, reach);
+                    nearCount = farCount = 0;
+                    min = new Vector3(float.MaxValue);
+                    max = new Vector3(float.MinValue);
+                    reach = 0f;
+                }
+                var r = list[order[k]];
+                if (!Visible(r.Object, mask)) continue;
+                var model = Mirror.Model(r.Transform, r.Offset);
+                // Bounding sphere of the unit shape under the model matrix: half the longest scaled axis diagonal.
+                float radius = 0.5f * MathF.Sqrt(MathF.Max(MathF.Max(
+                    new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+                    new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
+                    new Vector3(model.M31, model.M32, model.M33).LengthSquared()) * 3f);
+                var centre = model.Translation;
+                if (!frustum.Sees(centre, radius)) continue;
+                // Orthographic (the minimap): size on screen is the radius over the half-height, at any distance.
+                var detail = _orthographicSize > 0f
+                    ? DetailLevel.For(radius, _orthographicSize, 1f, _viewHeight, 1f)
+                    : DetailLevel.For(radius, Vector3.Distance(centre, _eye), _tanHalfFov, _viewHeight, _drawDistance);
+                if (detail == Detail.Hidden)
+                {
+                    hidden++;
+                    continue;
+                }
+                if (detail == Detail.Far && _hasFar[shape])
+                {
+                    if (farCount == _far.Length) Array.Resize(ref _far, farCount * 2);
+                    _far[farCount++] = Matrix4x4.Transpose(model);
+                }
+                else
+                {
+                    if (nearCount == _near.Length) Array.Resize(ref _near, nearCount * 2);
+                    _near[nearCount++] = Matrix4x4.Transpose(model);
+                }
+                min = Vector3.Min(min, centre);
+                max = Vector3.Max(max, centre);
+                reach = MathF.Max(reach, radius);
+            }
+            if (nearCount + farCount > 0) copies += Flush(material, shape, nearCount, farCount, min, max, reach);
+        }
+        SetInstancedMode(false);
+        InstancedCopies = copies;
+        DynamicCalls = earlier + DrawCalls - callsBefore;
+        HiddenSmall = hidden;
+    }
+
+    /// <summary>Draws the gathered copies of one material and shape; returns how many went through instanced calls.</summary>
+    private int Flush(EngineMaterial material, int shape, int nearCount, int farCount, Vector3 min, Vector3 max, float reach)
+    {
+        Apply(material);
+        if (!material.Unlit) BindLights((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f + reach);
+        return Submit(_near, nearCount, _meshes[shape], _instancedMeshes[shape])
+            + Submit(_far, farCount, _farMeshes[shape], _instancedFar[shape]);
+    }
+
+    private int Submit(Matrix4x4[] models, int count, Mesh single, Mesh instanced)
+    {
+        if (count == 0) return 0;
+        DrawCalls++;
+        if (count == 1 || !Shader.CanInstance)
+        {
+            SetInstancedMode(false);
+            for (int i = 0; i < count; i++)
+            {
+                if (i > 0) DrawCalls++;
+                Raylib.DrawMesh(single, Shader.Material, models[i]);
+            }
+            return 0;
+        }
+        SetInstancedMode(true);
+        fixed (Matrix4x4* p = models) Raylib.DrawMeshInstanced(instanced, Shader.Material, p, count);
+        return count;
+    }
+
+    private bool _vertexBase;
+    private long[] _staticOrder = new long[64];
+
+    /// <summary>Merged scenery in view, nearest cell first (the order shades least of what ends up hidden).</summary>
+    private void DrawStatic(int mask, in Frustum frustum)
+    {
+        var groups = _static.Groups;
+        int n = 0;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if ((mask & (1 << (group.Layer & 31))) == 0) continue;
+            for (int i = 0; i < group.Meshes.Count; i++)
+            {
+                var chunk = group.Meshes[i];
+                if (!frustum.Sees(chunk.Centre, chunk.Radius) || FoggedOut(chunk.Centre, chunk.Radius)) continue;
+                if (n == _staticOrder.Length) Array.Resize(ref _staticOrder, n * 2);
+                // Distance to the bounds in centimetres above, group and mesh below.
+                float near = MathF.Max(0f, Vector3.Distance(chunk.Centre, _eye) - chunk.Radius);
+                _staticOrder[n++] = (long)MathF.Min(near * 100f, 8e6f) << 40 | (long)g << 20 | (uint)i;
+            }
+        }
+        Array.Sort(_staticOrder, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            var group = groups[(int)(_staticOrder[k] >> 20 & 0xFFFFF)];
+            var chunk = group.Meshes[(int)(_staticOrder[k] & 0xFFFFF)];
+            SetVertexBase(group.VertexColours);
+            Apply(group.Material);
+            if (!group.Material.Unlit) BindLights(chunk.Centre, chunk.Radius);
+            Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+        SetVertexBase(false);
+    }
+
+    private void SetVertexBase(bool on)
+    {
+        if (on == _vertexBase) return;
+        _vertexBase = on;
+        Shader.SetVertexBase(on);
+    }
+
+    private void SetInstancedMode(bool on)
+    {
+        if (on == _instancedMode) return;
+        _instancedMode = on;
+        Shader.SetInstanced(on);
+    }
+}

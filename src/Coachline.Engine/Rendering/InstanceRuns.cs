@@ -1,0 +1,83 @@
+namespace Coachline.Engine.Rendering;
+
+/// <summary>One thing to draw as the grouping sees it: its material's id, its shape, where it is, and whether it is see-through.</summary>
+public readonly record struct InstanceItem(int Material, int Shape, Vector3 Position, bool SeeThrough);
+
+/// <summary>Items of one material and shape, contiguous in <see cref="InstanceRuns.Order"/>; drawn with one call.</summary>
+public readonly record struct InstanceRun(int Start, int Count, int Material, int Shape);
+
+/// <summary>
+/// Orders a frame's moving renderers so that everything sharing a material and a shape is one run (one instanced
+/// draw), opaque runs first and see-through ones last. Inside a run items follow their ground cell, so a run can be
+/// cut where the cell changes (<see cref="CellBreaks"/>) when point lights make each part want its own lights.
+/// Arrays are kept and grown: rebuilding allocates nothing once they have reached the scene's size.
+/// </summary>
+public sealed class InstanceRuns
+{
+    /// <summary>Side of the square ground cells a run is cut into for point lights, in metres.</summary>
+    public const float CellSize = 64f;
+
+    private const int IndexBits = 24, CellBits = 15, ShapeBits = 4, MaterialBits = 19;
+    private const long IndexMask = (1L << IndexBits) - 1, CellMask = (1L << CellBits) - 1;
+
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
+    private InstanceRun[] _runs = new InstanceRun[64];
+    private int _count, _runCount;
+
+    /// <summary>Item indices in drawing order.</summary>
+    public ReadOnlySpan<int> Order => _order.AsSpan(0, _count);
+
+    public ReadOnlySpan<InstanceRun> Runs => _runs.AsSpan(0, _runCount);
+
+    /// <summary>Whether the item at <paramref name="position"/> in <see cref="Order"/> starts another cell than the one before it.</summary>
+    public bool CellBreaks(int position) =>
+        position > 0 && ((_keys[position] >> IndexBits) & CellMask) != ((_keys[position - 1] >> IndexBits) & CellMask);
+
+    public void Build(ReadOnlySpan<InstanceItem> items)
+    {
+        if (items.Length > IndexMask) throw new ArgumentException("too many items to order");
+        if (_keys.Length < items.Length)
+        {
+            int size = Math.Max(items.Length, _keys.Length * 2);
+            _keys = new long[size];
+            _order = new int[size];
+        }
+        _count = items.Length;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var it = items[i];
+            long key = it.SeeThrough ? 1L << 62 : 0;
+            key |= (long)(it.Material & ((1 << MaterialBits) - 1)) << (IndexBits + CellBits + ShapeBits);
+            key |= (long)(it.Shape & ((1 << ShapeBits) - 1)) << (IndexBits + CellBits);
+            key |= (long)CellOf(it.Position) << IndexBits;
+            _keys[i] = key | (uint)i;
+        }
+        Array.Sort(_keys, 0, _count);
+        _runCount = 0;
+        long current = -1;
+        for (int k = 0; k < _count; k++)
+        {
+            long key = _keys[k];
+            int index = (int)(key & IndexMask);
+            _order[k] = index;
+            // A run is everything above the cell bits: see-through flag, material and shape.
+            long group = key >> (IndexBits + CellBits);
+            if (group != current)
+            {
+                if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+                _runs[_runCount++] = new InstanceRun(k, 0, items[index].Material, items[index].Shape);
+                current = group;
+            }
+            ref var run = ref _runs[_runCount - 1];
+            run = run with { Count = run.Count + 1 };
+        }
+    }
+
+    /// <summary>The ground cell's number, folded into the bits the key has for it (two far cells may share one).</summary>
+    private static int CellOf(Vector3 p)
+    {
+        int cx = (int)MathF.Floor(p.X / CellSize), cz = (int)MathF.Floor(p.Z / CellSize);
+        return (int)((uint)((cx * 73856093) ^ (cz * 19349663)) & CellMask);
+    }
+}
