@@ -1,4 +1,5 @@
 using Coachline.Engine.Audio;
+using Coachline.Engine.Device;
 using Coachline.Engine.Physics;
 using Coachline.Game.Flow;
 
@@ -16,13 +17,45 @@ public sealed class AnimWithVirtualCamera : Component
 
     public int Runs { get; private set; }
 
+    /// <summary>Runs still playing; the skip button ends them all.</summary>
+    public int Live => _live.Count;
+
+    private readonly List<Sequence> _live = new();
+
     protected override void OnStart() => AnimClose.Set(MovingObj1, "TruckArrived", 1);
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!Tags.Has(other, Tags.Passenger)) return;
         Runs++;
-        StartSequence(OnComplete());
+        PlayTrace.Write("cutscene", $"AnimWithVirtualCamera start");
+        if (_live.Count == 0 && LevelManager.Instance is { } lm) lm.SkipCutscene += Skip;
+        if (StartSequence(Run()) is { } run) _live.Add(run);
+    }
+
+    private IEnumerator<Wait> Run()
+    {
+        for (var r = OnComplete(); r.MoveNext();) yield return r.Current;
+        _live.RemoveAt(0); // runs end in the order they began: each lasts the same
+        if (_live.Count == 0 && LevelManager.Instance is { } lm) lm.SkipCutscene -= Skip;
+        PlayTrace.Write("cutscene", $"AnimWithVirtualCamera end");
+    }
+
+    /// <summary>The skip button: every live run stops where it is and its captions go.</summary>
+    public void Skip()
+    {
+        if (_live.Count == 0) return;
+        foreach (var run in _live)
+        {
+            StopSequence(run);
+            PlayTrace.Write("cutscene", $"AnimWithVirtualCamera skipped");
+        }
+        _live.Clear();
+        if (LevelManager.Instance is { } lm) lm.SkipCutscene -= Skip;
+        textDisplay1?.SetActive(false);
+        textDisplay2?.SetActive(false);
+        textDisplay3?.SetActive(false);
+        txtSound?.Stop();
     }
 
     public IEnumerator<Wait> OnComplete()

@@ -10,7 +10,7 @@ public class FareSceneTests
     [Fact]
     public void The_ticket_scene_keeps_the_controls_away_for_13_6_s_of_real_time_with_its_captions_on_cue()
     {
-        var r = CutsceneRun.Start(1);
+        var r = CutsceneRun.Start(0, watchTicket: true);
         var lm = r.Run.Lm;
         var ticket = r.Run.Route.GetComponentInChildren<level1ticket>()!;
         var truck = ticket.MovingObj1!.Object.GetComponent<AnimationController>()!;

@@ -48,14 +48,24 @@ public static partial class EventScenes
     private static void Plane(SceneObject trig)
     {
         var e = trig.AddComponent<AirPlaneaNIM>();
-        Box(trig, "Strip", OnGround(trig, V(40, 0.03f, 20)), V(16, 0.06f, 200), Mat(0.22f, 0.22f, 0.24f));
-        for (int i = 0; i < 10; i++) Box(trig, "Mark", OnGround(trig, V(40, 0.07f, -70 + i * 20)), V(0.6f, 0.02f, 8), White);
-        e.StaticAirPlane = Aeroplane(trig, "StaticAirPlane", V(40, 0, 10), 180f);
-        var plane = Aeroplane(trig, "AirPlane", V(40, 40, 220), 180f);
-        Walks(trig, plane, 16f, 0f, V(40, 40, 220), V(40, 14, 110), V(40, 0.4f, 50), V(40, 0.4f, 0)).Mover!.Align = true;
+        var site = AirStrip.Find(trig);
+        float x = site.Side, y = site.Top;
+        // Graded level: a bank of earth under the tarmac wherever the ground falls away.
+        if (site.Fill > 0.05f)
+            Box(trig, "Grading", V(x, y - 0.06f - site.Fill * 0.5f - 0.5f, AirStrip.Middle), V(AirStrip.Width + 6f, site.Fill + 1f, AirStrip.Length + 8f), Mat(0.42f, 0.36f, 0.26f));
+        Box(trig, "Strip", V(x, y - 0.03f, AirStrip.Middle), V(AirStrip.Width, 0.06f, AirStrip.Length), Mat(0.22f, 0.22f, 0.24f));
+        for (int i = 0; i < 8; i++) Box(trig, "Mark", V(x, y + 0.01f, AirStrip.Middle - 70 + i * 20), V(0.6f, 0.02f, 8), White);
+        e.StaticAirPlane = Aeroplane(trig, "StaticAirPlane", V(x, y, 10), 180f);
+        var plane = Aeroplane(trig, "AirPlane", V(x, y + 40, 220), 180f);
+        var walk = Walks(trig, plane, 16f, 0f, V(x, 40, 220));
+        // The descent clears the ground under it by its own height, then flares onto the strip's level.
+        float over = MathF.Max(y + 14f, site.HighestApproach + 12f);
+        walk.Mover!.Path = CurvePath.Straight(new[] { V(x, MathF.Max(y + 40f, over + 20f), 220), V(x, over, 110), V(x, y + 0.4f, 50), V(x, y + 0.4f, 0) }
+            .Select(p => trig.Transform.TransformPoint(p)));
+        walk.Mover.Align = true;
         plane.SetActive(false);
         e.AirPlane = plane;
-        e.Plane_Camera = Camera(trig, "Plane_Camera", plane, V(0, 2, 0), 16f, V(16, 2f, -4), V(20, 2.5f, 8));
+        e.Plane_Camera = Camera(trig, "Plane_Camera", plane, V(0, 2, 0), 16f, V(x - MathF.Sign(x) * 24, 2f, -4), V(x - MathF.Sign(x) * 20, 2.5f, 8));
     }
 
     private static SceneObject Aeroplane(SceneObject parent, string name, Vector3 at, float yaw)
