@@ -45,6 +45,25 @@ public class FareSceneTests
         Assert.Equal(["ticket end"], r.Trace.Where(t => t.StartsWith("ticket")));
     }
 
+    [Fact]
+    public void A_roadside_scene_reached_during_the_ticket_sale_waits_for_it_and_the_bus_stands_meanwhile()
+    {
+        var r = CutsceneRun.Start(0, watchTicket: true);
+        var lm = r.Run.Lm;
+        var amb = r.Member<Game.Events.AmbulanceAnim>();
+        Assert.False(lm.PlayerVehicle!.ControlsEnabled);
+        r.Enter(amb);
+        Assert.Equal(Game.Events.CutsceneState.Waiting, amb.State);
+        r.Host.RunFor(13.5f);
+        Assert.Equal(Game.Events.CutsceneState.Waiting, amb.State);
+        r.Host.RunFor(0.2f);
+        // The sale hands the road to the ambulance, which then holds the bus itself.
+        Assert.Equal(Game.Events.CutsceneState.Running, amb.State);
+        Assert.True(lm.PlayerVehicle.ControlsEnabled);
+        Assert.True(r.Frozen);
+        Assert.Equal(["cutscene AmbulanceAnim waits", "ticket end", "cutscene AmbulanceAnim start"], r.Trace);
+    }
+
     private static (CutsceneRun Run, tollplaza Plaza) Toll()
     {
         var r = CutsceneRun.Start(3);
