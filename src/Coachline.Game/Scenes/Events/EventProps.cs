@@ -26,6 +26,7 @@ public static class EventProps
     public static readonly Material Bark = Mat(0.36f, 0.24f, 0.14f);
     public static readonly Material Leaves = Mat(0.2f, 0.45f, 0.18f);
     public static readonly Material Stone = Mat(0.48f, 0.43f, 0.38f);
+    public static readonly Material Earth = Mat(0.7f, 0.5f, 0.34f);
     public static readonly Material Ice = new(new Color(0.75f, 0.9f, 1f, 0.85f)) { Name = "Ice", Emission = new Color(0.1f, 0.15f, 0.2f) };
     public static readonly Material Water = new(new Color(0.55f, 0.75f, 0.95f, 0.8f)) { Name = "Water", Emission = new Color(0.15f, 0.25f, 0.35f) };
     public static readonly Material Fire = new(new Color(1f, 0.45f, 0.05f)) { Name = "Fire", Emission = new Color(1f, 0.4f, 0.05f), Unlit = true };
