@@ -91,4 +91,19 @@ public class DialogueTests
         Assert.False(d.textDisplay1!.ActiveSelf || d.textDisplay2!.ActiveSelf || d.textDisplay3!.ActiveSelf);
         Assert.Equal(["start", "skipped"], Words(r));
     }
+
+    [Fact]
+    public void The_stops_own_passengers_walking_through_to_the_bus_set_the_passing_dialogue_off_once_each()
+    {
+        var r = CutsceneRun.Start(11);
+        var d = r.Run.Route.GetComponentInChildren<AnimWithVirtualCamera>()!;
+        var stop = r.Run.Stop(1);
+        Assert.True(Vector3.Distance(stop.Transform.Position, d.Transform.Position) < 20f, "the dialogue stands by the first stop");
+        r.Run.DriveInto(stop.Object);
+        r.Host.RunFor(12f);
+        int boarding = stop.Object.GetComponentsInChildren<Game.People.Walker>(includeInactive: true).Count;
+        Assert.InRange(d.Runs, 1, boarding);
+        r.Host.RunFor(30f);
+        Assert.Equal(Enumerable.Repeat("start", d.Runs).Concat(Enumerable.Repeat("end", d.Runs)), Words(r).Order(StringComparer.Ordinal).Reverse());
+    }
 }
