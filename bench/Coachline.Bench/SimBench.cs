@@ -17,13 +17,15 @@ public sealed class SimBench : IBenchmark
     private const int Runs = 7;
 
     public string Name => "sim";
-    public string Description => "a level driven by the autopilot headless: simulated seconds per wall second";
+    public string Description => "a level driven by the autopilot headless: simulated seconds per wall second " +
+                                  "(a second argument 'no-people' plays it without its pedestrians, to see their share)";
 
     public void Run(string[] args)
     {
         int level = args.Length > 0 && int.TryParse(args[0], out int l) ? l : 0;
         // "sim N quiet": the same level with no traffic, to see what the cars cost under the same load.
         bool quiet = args.Contains("quiet");
+        if (args.Contains("no-people")) Game.Content.LevelFiles.UseSource(WithoutPedestrians);
         // Warm-up runs let the JIT reach its optimised tier; the median of the measured runs is reported.
         var first = Play(level, quiet);
         for (int i = 1; i < WarmUps; i++) Play(level, quiet);
@@ -54,6 +56,18 @@ public sealed class SimBench : IBenchmark
         Console.WriteLine($"cpu_s: {cpus[Runs / 2]:0.000}");
         Console.WriteLine($"cpu_ratio: {simulated / cpus[Runs / 2]:0}");
         Console.WriteLine($"ratio: {simulated / wall:0}");
+    }
+
+    private static string? WithoutPedestrians(int level)
+    {
+        var name = "Coachline.Content." + Game.Content.LevelContent.FileNameOf(level);
+        using var stream = typeof(Game.Content.LevelFiles).Assembly.GetManifestResourceStream(name);
+        if (stream == null) return null;
+        var file = System.Text.Json.Nodes.JsonNode.Parse(stream)!;
+        if (file["triggers"] is System.Text.Json.Nodes.JsonArray triggers)
+            for (int i = triggers.Count - 1; i >= 0; i--)
+                if ((string?)triggers[i]!["kind"] == "pedestrians") triggers.RemoveAt(i);
+        return file.ToJsonString();
     }
 
     private readonly record struct Result(int Frames, double Wall, RunOutcome Outcome, int DrivingFrames, long DrivingBytes);

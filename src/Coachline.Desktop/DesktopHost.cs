@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Coachline.Desktop.Audio;
 using Coachline.Desktop.Input;
@@ -146,6 +147,14 @@ public sealed class DesktopHost
         return runtime;
     }
 
+    /// <summary>The file for the <paramref name="index"/>th timed shot: the name itself when there is one shot.</summary>
+    private static string ShotFile(string file, IReadOnlyList<double> times, int index)
+    {
+        if (times.Count == 1) return file;
+        string ext = Path.GetExtension(file);
+        return $"{file[..^ext.Length]}-{times[index].ToString("0.##", CultureInfo.InvariantCulture)}{ext}";
+    }
+
     /// <summary>Game seconds a headless autoplay may take before it counts as neither complete nor failed.</summary>
     public const double AutoplayLimitSeconds = 30 * 60;
 
@@ -280,6 +289,8 @@ public sealed class DesktopHost
         TravelAutopilot? travelAuto = null;
         var foreground = new WindowForeground();
         bool fullScreen = false;
+        var shotTimes = _options.ScreenshotAt;
+        int shotIndex = 0;
         var preview = AdPreview.FromEnvironment(startSdk: _options.Level != null || _options.Travel != null || _options.Scene != null);
         try
         {
@@ -292,6 +303,27 @@ public sealed class DesktopHost
                 {
                     Raylib.ToggleFullscreen();
                     fullScreen = full;
+                }
+                if (shotIndex < shotTimes.Count)
+                {
+                    // Undrawn fixed frames up to the next shot's time; then that frame is drawn and kept.
+                    while (runtime.Trace.Seconds < shotTimes[shotIndex] - 1.0 / 60 && !runtime.Device.QuitRequested && !Closing)
+                    {
+                        runtime.Drawer = null;
+                        runtime.Frame(1f / 60f);
+                        frames++;
+                        if (_options.Autoplay && _options.Travel != null) travelAuto ??= TravelAutopilot.Attach();
+                        else if (_options.Autoplay) auto = AttachAutoplay(auto);
+                    }
+                    runtime.Drawer = drawer;
+                    drawer.CaptureTo = ShotFile(_options.Screenshot!, shotTimes, shotIndex);
+                    shotIndex++;
+                    Raylib.BeginDrawing();
+                    runtime.Frame(1f / 60f);
+                    Raylib.EndDrawing();
+                    frames++;
+                    if (shotIndex == shotTimes.Count) break;
+                    continue;
                 }
                 bool lastFrame = _options.Frames != null && frames + 1 >= _options.Frames;
                 if (lastFrame && _options.Screenshot != null) drawer.CaptureTo = _options.Screenshot;
@@ -318,7 +350,7 @@ public sealed class DesktopHost
                 else if (_options.Autoplay) auto = AttachAutoplay(auto);
                 if (lastFrame) break;
             }
-            if (_options.Screenshot != null && _options.Frames == null)
+            if (_options.Screenshot != null && _options.Frames == null && shotTimes.Count == 0)
             {
                 // Closed by the player or the game: draw the final state once more to keep it.
                 drawer.CaptureTo = _options.Screenshot;

@@ -6,12 +6,18 @@ namespace Coachline.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Coachline.Desktop [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--window WxH] " +
+        "usage: Coachline.Desktop [--headless] [--frames N] [--screenshot FILE] [--screenshot-at S[,S...]] [--data-dir DIR] [--window WxH] " +
         "[--fullscreen] [--offline] [--level N] [--bus B] [--travel N] [--autoplay] [--trace] [--frame-stats] [--scene N] [--circuit 4|5|6] [--save-trial] [--memory MB] [--help]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
+    /// <summary>
+    /// With <see cref="Screenshot"/> in the window: game seconds since the level's scene loaded (the play trace's
+    /// clock) at which to take it, in order. Play runs undrawn in fixed 1/60 s frames up to each, then the window
+    /// closes after the last. More than one writes FILE-&lt;seconds&gt;.png each.
+    /// </summary>
+    public IReadOnlyList<double> ScreenshotAt { get; private set; } = [];
     public string? DataDir { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
@@ -155,6 +161,28 @@ public sealed class HostOptions
                     options.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) { error = "--screenshot needs a file name"; return false; }
                     break;
+                case "--screenshot-at":
+                    {
+                        var v = Value();
+                        var times = new List<double>();
+                        foreach (var part in (v ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+                        {
+                            if (!double.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || t > 3600
+                                || (times.Count > 0 && t <= times[^1]))
+                            {
+                                times.Clear();
+                                break;
+                            }
+                            times.Add(t);
+                        }
+                        if (times.Count == 0)
+                        {
+                            error = $"--screenshot-at needs rising game seconds 0..3600 separated by commas, not '{v}'";
+                            return false;
+                        }
+                        options.ScreenshotAt = times;
+                        break;
+                    }
                 case "--data-dir":
                     options.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(options.DataDir)) { error = "--data-dir needs a folder"; return false; }
@@ -179,6 +207,11 @@ public sealed class HostOptions
         if (options.Autoplay && options.Level == null && options.Travel == null)
         {
             error = "--autoplay needs --level N or --travel N";
+            return false;
+        }
+        if (options.ScreenshotAt.Count > 0 && options.Screenshot == null)
+        {
+            error = "--screenshot-at needs --screenshot FILE";
             return false;
         }
         if (options.Level != null && options.Travel != null)

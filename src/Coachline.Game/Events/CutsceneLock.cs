@@ -18,11 +18,29 @@ public sealed class CutsceneLock : Component, ISceneService
 
     public int WaitingCount => _waiting.Count;
 
+    /// <summary>A scene outside the members (the ticket sale opening a route) holding the road like one.</summary>
+    public Component? Opening { get; private set; }
+
+    /// <summary>Members entered while <paramref name="scene"/> plays wait for it; false if a scene holds already.</summary>
+    public bool HoldOpening(Component scene)
+    {
+        if (Current != null || Opening != null) return false;
+        Opening = scene;
+        return true;
+    }
+
+    public void ReleaseOpening(Component scene)
+    {
+        if (Opening != scene) return;
+        Opening = null;
+        StartNext();
+    }
+
     /// <summary>True when <paramref name="e"/> may start now; otherwise it is queued.</summary>
     public bool TryEnter(CutsceneEvent e)
     {
         if (LevelOver) return false;
-        if (Current == null)
+        if (Current == null && Opening == null)
         {
             Current = e;
             return true;
@@ -36,7 +54,12 @@ public sealed class CutsceneLock : Component, ISceneService
         if (Current != e) return;
         Current = null;
         _tails.Add(e);
-        if (LevelOver || _waiting.Count == 0) return;
+        StartNext();
+    }
+
+    private void StartNext()
+    {
+        if (LevelOver || _waiting.Count == 0 || Current != null || Opening != null) return;
         Current = _waiting.Dequeue();
         Current.Begin();
     }

@@ -16,6 +16,12 @@ public sealed class Instruction : Component
 
     public void showBlurrImage()
     {
+        // Not over a roadside scene: it comes up a second after the scene hands back.
+        if (LevelManager.Instance?.Cutscenes is { } gate && (gate.Current != null || gate.Opening != null))
+        {
+            CallAfter(1f, showBlurrImage);
+            return;
+        }
         PlayTrace.Write("instruction", $"show");
         LevelManager.Instance?.InstructionScreen?.SetActive(true);
         AdsManager.Instance?.ShowMRECsBanner();

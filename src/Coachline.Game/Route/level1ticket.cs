@@ -21,6 +21,8 @@ public sealed class level1ticket : Component
 
     private Sequence? _run;
     private CameraDirector? _cameras;
+    private Events.CutsceneLock? _gate;
+    private bool _heldBus;
 
     public bool Running => _run != null;
 
@@ -32,6 +34,14 @@ public sealed class level1ticket : Component
         lm.RigCamera?.SetActive(false);
         _cameras?.Hold(AnimationCamera);
         lm.SkipCutscene += Finish;
+        // The road waits for the sale: no roadside scene starts meanwhile, and the bus stands with its brake on.
+        _gate = FindService<Events.CutsceneLock>();
+        _gate?.HoldOpening(this);
+        if (lm.PlayerVehicle is { ControlsEnabled: true } bus)
+        {
+            bus.ControlsEnabled = false;
+            _heldBus = true;
+        }
         PlayTrace.Write("ticket", $"start");
         _run = StartSequence(Timeline());
     }
@@ -85,8 +95,11 @@ public sealed class level1ticket : Component
         {
             lm.ControlsCanvas?.SetActive(true);
             if (_cameras?.Live is { } live && live == lm.RigCamera) live.SetActive(true);
+            if (_heldBus && lm.PlayerVehicle != null) lm.PlayerVehicle.ControlsEnabled = true;
         }
+        _heldBus = false;
         PlayTrace.Write("ticket", $"end");
+        _gate?.ReleaseOpening(this);
     }
 
     private static Engine.Animation.AnimationController? Anim(Transform? t) =>

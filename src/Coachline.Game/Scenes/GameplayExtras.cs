@@ -62,7 +62,8 @@ public static class GameplayExtras
     {
         var canvas = B.Canvas(scene, "SkipCanvas", sortOrder: 2);
         Button? skip = null;
-        skip = B.Button(canvas, "SkipButton", "SKIP", new UiRect { AnchorMin = A(1, 1), AnchorMax = A(1, 1), Pivot = A(1, 1), Position = A(-24, -24), SizeDelta = A(170, 64) }, Palette.Accent, () => lm.skipfunction(skip), 26, Palette.Ink);
+        // Under the stop clock, clear of the pedals: some scenes leave the driving controls up.
+        skip = B.Button(canvas, "SkipButton", "SKIP", new UiRect { AnchorMin = A(0.5f, 0), AnchorMax = A(0.5f, 0), Pivot = A(0, 0), Position = A(97, 90), SizeDelta = A(170, 56) }, Palette.Accent, () => lm.skipfunction(skip), 26, Palette.Ink);
         skip.Object.SetActive(false);
         canvas.Add(new SkipButtonShower { Skip = skip });
     }

@@ -7,7 +7,9 @@ namespace Coachline.Kit.Paths;
 /// </summary>
 public sealed class PathMover : Component
 {
-    private CurvePath? _path;
+    // Authored, so a copy of a built prop keeps its route; the copy listens to the path's edits when it comes to life.
+    [Authored] private CurvePath? _path;
+    private CurvePath? _listening;
     private bool _ended;
     private bool _backwards;
 
@@ -31,9 +33,8 @@ public sealed class PathMover : Component
         set
         {
             if (_path == value) return;
-            if (_path != null) _path.Changed -= OnPathChanged;
             _path = value;
-            if (_path != null) _path.Changed += OnPathChanged;
+            Listen();
             _ended = false;
         }
     }
@@ -41,9 +42,20 @@ public sealed class PathMover : Component
     /// <summary>At the end of a stopping path.</summary>
     public bool AtEnd => _path != null && End == PathEnd.Stop && (Speed >= 0f ? Distance >= _path.Length : Distance <= 0f);
 
+    private void Listen()
+    {
+        if (_listening == _path) return;
+        if (_listening != null) _listening.Changed -= OnPathChanged;
+        _listening = _path;
+        if (_listening != null) _listening.Changed += OnPathChanged;
+    }
+
+    protected override void OnCreated() => Listen();
+
     protected override void OnDestroyed()
     {
-        if (_path != null) _path.Changed -= OnPathChanged;
+        if (_listening != null) _listening.Changed -= OnPathChanged;
+        _listening = null;
     }
 
     protected override void OnFrame()

@@ -12,9 +12,9 @@ public sealed class CutsceneRun
     public List<string> Trace { get; } = new();
     public HeadlessHost Host => Run.Host;
 
-    public static CutsceneRun Start(int level, SettingsStore? settings = null)
+    public static CutsceneRun Start(int level, SettingsStore? settings = null, bool watchTicket = false)
     {
-        var r = new CutsceneRun { Run = StopRun.Start(level, settings: settings) };
+        var r = new CutsceneRun { Run = StopRun.Start(level, settings: settings, watchTicket: watchTicket) };
         r.Host.TraceTo(l => r.Trace.Add(l[(l.IndexOf(' ') + 1)..]));
         return r;
     }

@@ -67,5 +67,43 @@ public class DialogueTests
         r.Host.RunFor(20f);
         Assert.False(d.textDisplay1.ActiveSelf || d.textDisplay2!.ActiveSelf || d.textDisplay3!.ActiveSelf);
         Assert.Equal(4, d.MovingObj2!.Object.GetComponentInChildren<AnimationController>()!.GetInteger("TruckArrived"));
+        Assert.Equal(["start", "start", "end", "end"], Words(r));
+    }
+
+    private static List<string> Words(CutsceneRun r) =>
+        r.Trace.Where(t => t.StartsWith("cutscene AnimWithVirtualCamera ")).Select(t => t["cutscene AnimWithVirtualCamera ".Length..]).ToList();
+
+    [Fact]
+    public void The_skip_button_ends_every_live_run_of_the_passing_dialogue_and_its_captions()
+    {
+        var r = CutsceneRun.Start(11);
+        var d = r.Run.Route.GetComponentInChildren<AnimWithVirtualCamera>()!;
+        var w = r.Run.Route.CreateChild("TestPassenger");
+        w.Tag = Tags.Passenger;
+        w.Add(new Body { IsKinematic = true });
+        w.Add(new BoxCollider { Size = new Vector3(0.5f, 1.8f, 0.5f) });
+        w.Transform.Position = d.Transform.Position + Vector3.UnitY;
+        r.Host.RunFor(1.5f);
+        Assert.Equal(1, d.Live);
+        r.Run.Lm.skipfunction();
+        Assert.Equal(0, d.Live);
+        r.Host.RunFor(25f);
+        Assert.False(d.textDisplay1!.ActiveSelf || d.textDisplay2!.ActiveSelf || d.textDisplay3!.ActiveSelf);
+        Assert.Equal(["start", "skipped"], Words(r));
+    }
+
+    [Fact]
+    public void The_stops_own_passengers_walking_through_to_the_bus_set_the_passing_dialogue_off_once_each()
+    {
+        var r = CutsceneRun.Start(11);
+        var d = r.Run.Route.GetComponentInChildren<AnimWithVirtualCamera>()!;
+        var stop = r.Run.Stop(1);
+        Assert.True(Vector3.Distance(stop.Transform.Position, d.Transform.Position) < 20f, "the dialogue stands by the first stop");
+        r.Run.DriveInto(stop.Object);
+        r.Host.RunFor(12f);
+        int boarding = stop.Object.GetComponentsInChildren<Game.People.Walker>(includeInactive: true).Count;
+        Assert.InRange(d.Runs, 1, boarding);
+        r.Host.RunFor(30f);
+        Assert.Equal(Enumerable.Repeat("start", d.Runs).Concat(Enumerable.Repeat("end", d.Runs)), Words(r).Order(StringComparer.Ordinal).Reverse());
     }
 }

@@ -10,7 +10,7 @@ public class FareSceneTests
     [Fact]
     public void The_ticket_scene_keeps_the_controls_away_for_13_6_s_of_real_time_with_its_captions_on_cue()
     {
-        var r = CutsceneRun.Start(1);
+        var r = CutsceneRun.Start(0, watchTicket: true);
         var lm = r.Run.Lm;
         var ticket = r.Run.Route.GetComponentInChildren<level1ticket>()!;
         var truck = ticket.MovingObj1!.Object.GetComponent<AnimationController>()!;
@@ -43,6 +43,25 @@ public class FareSceneTests
         Assert.Same(lm.RigCamera, lm.Director.Live);
         // Its start was traced as the route came to life, before this run listened.
         Assert.Equal(["ticket end"], r.Trace.Where(t => t.StartsWith("ticket")));
+    }
+
+    [Fact]
+    public void A_roadside_scene_reached_during_the_ticket_sale_waits_for_it_and_the_bus_stands_meanwhile()
+    {
+        var r = CutsceneRun.Start(0, watchTicket: true);
+        var lm = r.Run.Lm;
+        var amb = r.Member<Game.Events.AmbulanceAnim>();
+        Assert.False(lm.PlayerVehicle!.ControlsEnabled);
+        r.Enter(amb);
+        Assert.Equal(Game.Events.CutsceneState.Waiting, amb.State);
+        r.Host.RunFor(13.5f);
+        Assert.Equal(Game.Events.CutsceneState.Waiting, amb.State);
+        r.Host.RunFor(0.2f);
+        // The sale hands the road to the ambulance, which then holds the bus itself.
+        Assert.Equal(Game.Events.CutsceneState.Running, amb.State);
+        Assert.True(lm.PlayerVehicle.ControlsEnabled);
+        Assert.True(r.Frozen);
+        Assert.Equal(["cutscene AmbulanceAnim waits", "ticket end", "cutscene AmbulanceAnim start"], r.Trace);
     }
 
     private static (CutsceneRun Run, tollplaza Plaza) Toll()

@@ -31,6 +31,7 @@ public class ControlLayoutTests
 
         Assert.True(host.RunUntil(() => lm.levelobjectivebutton!.ActiveInHierarchy, 30f));
         host.Click(lm.levelobjectivebutton!);
+        host.SkipTicket();
         var wheel = host.FindAny("SteeringWheel")!.GetComponent<SteeringWheelControl>()!;
         var centre = host.Runtime.Ui.ScreenPointOf(wheel.Object)!.Value;
         host.Touch(2, centre, true);

@@ -35,4 +35,26 @@ public class InstructionTests
         Assert.True(host.RunUntil(() => screen.ActiveSelf, 1f));
         Assert.InRange(host.Runtime.Clock.Now - entered, 12.4f, 12.7f);
     }
+
+    [Fact]
+    public void Due_during_a_roadside_scene_it_waits_for_the_hand_back()
+    {
+        var host = GameHost.WithScene(s =>
+        {
+            var lm = s.Create("LevelManager").AddComponent<LevelManager>();
+            lm.InstructionScreen = s.Create("InstructionScreen");
+            lm.InstructionScreen.SetActive(false);
+            s.Create("Cutscenes").AddComponent<Game.Events.CutsceneLock>();
+            s.Create("Instruction").AddComponent<Instruction>();
+        });
+        var lm = LevelManager.Instance!;
+        var gate = lm.Cutscenes!;
+        var scene = host.Find("Instruction")!.GetComponent<Instruction>()!;
+        Assert.True(gate.HoldOpening(scene));
+        scene.showBlurrImage();
+        host.RunFor(5f);
+        Assert.False(lm.InstructionScreen!.ActiveSelf);
+        gate.ReleaseOpening(scene);
+        Assert.True(host.RunUntil(() => lm.InstructionScreen.ActiveSelf, 1.1f));
+    }
 }

@@ -95,4 +95,20 @@ public class PathMoverTests
         host.Step();
         Assert.Equal(22f, cart.Transform.Position.X, 0.01f);
     }
+
+    [Fact]
+    public void A_copy_of_a_built_prop_rides_the_same_path_and_follows_its_edits()
+    {
+        // Routes are built once and copied into play: a mover must not lose its path on the way.
+        var path = CurvePath.Straight(new[] { Vector3.Zero, new Vector3(0, 0, 40) });
+        var (host, mover) = Mover(path, 10f, PathEnd.Stop);
+        var copy = SceneObject.Instantiate(mover.Object).GetComponent<PathMover>()!;
+        host.Step();
+        Assert.Same(path, copy.Path);
+        host.RunFor(1f);
+        Assert.True(copy.Transform.Position.Z > 8f, $"the copy stands at {copy.Transform.Position}");
+        path.SetPoints(new[] { new Vector3(5, 0, 0), new Vector3(5, 0, 40) });
+        host.Step();
+        Assert.Equal(5f, copy.Transform.Position.X, 0.01f);
+    }
 }

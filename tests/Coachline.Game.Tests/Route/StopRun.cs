@@ -11,10 +11,19 @@ public sealed class StopRun
     public LevelManager Lm => LevelManager.Instance!;
     public SceneObject Route => Lm.currentlevel!;
 
-    public static StopRun Start(int level, int bus = 0, SettingsStore? settings = null)
+    /// <summary>
+    /// The level from its play button. A ticket scene opening the route is skipped, as a player in a hurry does,
+    /// unless <paramref name="watchTicket"/>: tests of the route itself start at the wheel.
+    /// </summary>
+    public static StopRun Start(int level, int bus = 0, SettingsStore? settings = null, bool watchTicket = false)
     {
         var run = new StopRun { Host = Gameplay.Start(level, bus, settings) };
         run.Host.PressPlay();
+        if (!watchTicket)
+        {
+            run.Host.SkipTicket();
+            return run;
+        }
         Assert.True(run.Host.RunUntil(() => run.Lm.currentlevel != null, 2f), "the route never loaded");
         run.Host.Step();
         return run;

@@ -31,6 +31,19 @@ public static class Gameplay
         return settings;
     }
 
+    /// <summary>After the play button: waits for the route and skips a ticket sale opening it, as the skip button does.</summary>
+    public static void SkipTicket(this HeadlessHost host)
+    {
+        var lm = LevelManager.Instance!;
+        Assert.True(host.RunUntil(() => lm.currentlevel != null, 2f), "the route never loaded");
+        host.Step();
+        if (lm.currentlevel!.GetComponentInChildren<Game.Route.level1ticket>() is { Running: true } ticket)
+        {
+            ticket.Finish();
+            host.Step();
+        }
+    }
+
     /// <summary>Waits for the story to be typed and presses the objective panel's play button.</summary>
     public static void PressPlay(this HeadlessHost host)
     {

@@ -26,6 +26,7 @@ public static class EventProps
     public static readonly Material Bark = Mat(0.36f, 0.24f, 0.14f);
     public static readonly Material Leaves = Mat(0.2f, 0.45f, 0.18f);
     public static readonly Material Stone = Mat(0.48f, 0.43f, 0.38f);
+    public static readonly Material Earth = Mat(0.7f, 0.5f, 0.34f);
     public static readonly Material Ice = new(new Color(0.75f, 0.9f, 1f, 0.85f)) { Name = "Ice", Emission = new Color(0.1f, 0.15f, 0.2f) };
     public static readonly Material Water = new(new Color(0.55f, 0.75f, 0.95f, 0.8f)) { Name = "Water", Emission = new Color(0.15f, 0.25f, 0.35f) };
     public static readonly Material Fire = new(new Color(1f, 0.45f, 0.05f)) { Name = "Fire", Emission = new Color(1f, 0.4f, 0.05f), Unlit = true };
@@ -175,7 +176,7 @@ public static class EventProps
     public static PropWalk Walks(SceneObject trig, SceneObject prop, float speed, float delay, params Vector3[] local)
     {
         var mover = prop.AddComponent<PathMover>();
-        mover.Path = CurvePath.Straight(local.Select(p => trig.Transform.TransformPoint(OnGround(trig, p))));
+        mover.Path = CurvePath.Straight(OverGround(trig, local));
         mover.Speed = 0f;
         var walk = prop.AddComponent<PropWalk>();
         walk.Mover = mover;
@@ -184,6 +185,27 @@ public static class EventProps
         walk.Delay = delay;
         walk.Gait = speed > 2.5f ? 2 : 1;
         return walk;
+    }
+
+    /// <summary>
+    /// World points along the local ones with their heights above the ground kept every metre between them, so a
+    /// walk across a dip follows the ground instead of bridging it.
+    /// </summary>
+    public static List<Vector3> OverGround(SceneObject trig, IReadOnlyList<Vector3> local)
+    {
+        var points = new List<Vector3>();
+        for (int i = 0; i < local.Count; i++)
+        {
+            if (i > 0)
+            {
+                var a = local[i - 1];
+                var b = local[i];
+                int pieces = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a with { Y = 0 }, b with { Y = 0 })));
+                for (int k = 1; k < pieces; k++) points.Add(trig.Transform.TransformPoint(OnGround(trig, Vector3.Lerp(a, b, k / (float)pieces))));
+            }
+            points.Add(trig.Transform.TransformPoint(OnGround(trig, local[i])));
+        }
+        return points;
     }
 
     /// <summary>An event camera riding a smooth track through the given points and looking at <paramref name="target"/>.</summary>

@@ -48,14 +48,35 @@ public static partial class EventScenes
     private static void Plane(SceneObject trig)
     {
         var e = trig.AddComponent<AirPlaneaNIM>();
-        Box(trig, "Strip", OnGround(trig, V(40, 0.03f, 20)), V(16, 0.06f, 200), Mat(0.22f, 0.22f, 0.24f));
-        for (int i = 0; i < 10; i++) Box(trig, "Mark", OnGround(trig, V(40, 0.07f, -70 + i * 20)), V(0.6f, 0.02f, 8), White);
-        e.StaticAirPlane = Aeroplane(trig, "StaticAirPlane", V(40, 0, 10), 180f);
-        var plane = Aeroplane(trig, "AirPlane", V(40, 40, 220), 180f);
-        Walks(trig, plane, 16f, 0f, V(40, 40, 220), V(40, 14, 110), V(40, 0.4f, 50), V(40, 0.4f, 0)).Mover!.Align = true;
+        var site = AirStrip.Find(trig);
+        // The airfield's own frame: origin on the tarmac's centre, landing toward -Z.
+        var field = trig.CreateChild("Airfield");
+        field.Transform.LocalPosition = site.Centre;
+        field.Transform.LocalEulerAngles = V(0, site.Yaw, 0);
+        // Graded level: a bank of earth under the tarmac wherever the ground falls away.
+        if (site.Fill > 0.05f)
+            Box(field, "Grading", V(0, -0.06f - site.Fill * 0.5f - 0.5f, 0), V(AirStrip.Width + 14f, site.Fill + 1f, AirStrip.Length + 8f), Earth);
+        Box(field, "Strip", V(0, -0.03f, 0), V(AirStrip.Width, 0.06f, AirStrip.Length), Mat(0.22f, 0.22f, 0.24f));
+        for (int i = 0; i < 8; i++) Box(field, "Mark", V(0, 0.01f, -70 + i * 20), V(0.6f, 0.02f, 8), White);
+        e.StaticAirPlane = Aeroplane(field, "StaticAirPlane", V(0, 0, -10), 180f);
+        var plane = Aeroplane(field, "AirPlane", V(0, 40, 200), 180f);
+        var walk = Walks(field, plane, 16f, 0f, V(0, 40, 200));
+        // The descent clears the ground under it, then flares onto the tarmac.
+        float over = MathF.Max(14f, site.HighestApproach + 12f);
+        walk.Mover!.Path = CurvePath.Straight(new[] { V(0, MathF.Max(40f, over + 20f), 200), V(0, over, 90), V(0, 0.4f, 30), V(0, 0.4f, -20) }
+            .Select(p => field.Transform.TransformPoint(p)));
+        walk.Mover.Align = true;
         plane.SetActive(false);
         e.AirPlane = plane;
-        e.Plane_Camera = Camera(trig, "Plane_Camera", plane, V(0, 2, 0), 16f, V(16, 2f, -4), V(20, 2.5f, 8));
+        // Beside the tarmac on the road's side, low, so the plane comes down against the sky.
+        var toRoad = field.Transform.InverseTransformDirection(trig.Transform.Position - field.Transform.Position);
+        float side = toRoad.X >= 0f ? 1f : -1f;
+        var cam = Camera(field, "Plane_Camera", plane, V(0, 2, 0), 16f, V(side * 14, 2f, -34), V(side * 14, 2.5f, -8));
+        // On the graded shoulder: at the tarmac's level, or above the ground where a cutting rises higher.
+        var cart = cam.GetComponent<Kit.Cameras.CameraCart>()!;
+        cart.Track = new CurvePath(new[] { V(side * 14, 2f, -34), V(side * 14, 2.5f, -8) }
+            .Select(p => field.Transform.TransformPoint(p with { Y = MathF.Max(OnGround(field, p with { Y = 0 }).Y, 0f) + p.Y })));
+        e.Plane_Camera = cam;
     }
 
     private static SceneObject Aeroplane(SceneObject parent, string name, Vector3 at, float yaw)
