@@ -14,18 +14,31 @@ public sealed class ScrollView : Component
     public bool Vertical;
 
     private float _h, _v;
+    // Where Apply last put the content, and whether a position was set after that.
+    private Vector2? _placed;
+    private bool _positionSet;
 
     public float HorizontalPosition
     {
         get => _h;
-        set => _h = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+        set
+        {
+            _h = Clamp01(value);
+            _positionSet = true;
+        }
     }
 
     public float VerticalPosition
     {
         get => _v;
-        set => _v = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+        set
+        {
+            _v = Clamp01(value);
+            _positionSet = true;
+        }
     }
+
+    private static float Clamp01(float value) => Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
 
     /// <summary>Moves the content by a drag of <paramref name="delta"/> reference units.</summary>
     internal void DragBy(Vector2 delta)
@@ -51,7 +64,14 @@ public sealed class ScrollView : Component
         var (spanX, spanY) = Spans();
         Content.AnchorMin = Content.AnchorMax = Vector2.Zero;
         Content.Pivot = Vector2.Zero;
+        if (_placed is { } placed && Content.Position != placed && !_positionSet)
+        {
+            if (Horizontal && spanX > 0) _h = Clamp01(-Content.Position.X / spanX);
+            if (Vertical && spanY > 0) _v = Clamp01(-Content.Position.Y / spanY);
+        }
         Content.Position = new Vector2(Horizontal ? -spanX * _h : Content.Position.X, Vertical ? -spanY * _v : Content.Position.Y);
+        _placed = Content.Position;
+        _positionSet = false;
     }
 
     protected internal override void OnLateFrame() => Apply();

@@ -131,6 +131,13 @@ public static class MenuLevelLists
         scroll.Viewport = viewport.GetComponent<UiRect>();
         scroll.Content = contentRect;
         B.Label(panel, "Hint", "Drag to see more", new UiRect { AnchorMin = A(0.5f, 0.5f), AnchorMax = A(0.5f, 0.5f), Position = A(0, 200), SizeDelta = A(600, 36) }, 22, Palette.Muted);
+        // Where the content sits with the first level at the left edge; the button brings the list back there.
+        var start = viewport.CreateChild("ListStart");
+        start.Add(new UiRect { AnchorMin = A(0, 0), AnchorMax = A(0, 0), Pivot = A(0, 0), SizeDelta = A(0, 0) });
+        var selection = panel.AddComponent<lvlSelectionPanel>();
+        selection.content1 = content.Transform;
+        selection.content3 = start.Transform;
+        Outline(Btn(panel, "FirstLevelButton", "TO THE FIRST", new UiRect { AnchorMin = A(0, 0.5f), AnchorMax = A(0, 0.5f), Position = A(170, 200), SizeDelta = A(220, 56) }, Palette.Deep, menu, selection.selectionpanel, size: 24));
         return panel;
     }
 

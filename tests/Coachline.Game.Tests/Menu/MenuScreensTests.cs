@@ -131,6 +131,29 @@ public class MenuScreensTests
         Assert.True(menu.levelbuttons[played].Interactable);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_level_button_brings_a_scrolled_list_back_to_its_start(bool city)
+    {
+        var (host, menu) = Menu();
+        host.Click(host.Find("okpanel")!.FindChild("OK")!);
+        if (city) menu.SetMode1LevelsPanel(true);
+        else menu.SetMode2LevelsPanel(true);
+        var scroll = city ? menu.scrollLevel! : menu.scrollLevelMode2!;
+        var panel = city ? menu.Mode1LevelsPanel! : menu.Mode2LevelsPanel!;
+        var first = (city ? menu.levelbuttons : menu.levelbuttons2)[0].GetComponent<UiRect>()!;
+        scroll.HorizontalPosition = 1f;
+        host.Step();
+        Assert.True(first.CanvasRect.Right < scroll.Viewport!.CanvasRect.X);
+
+        host.Click(panel.FindChild("FirstLevelButton")!);
+        host.Step();
+        host.Step();
+        Assert.Equal(0f, scroll.HorizontalPosition);
+        Assert.InRange(first.CanvasRect.X, scroll.Viewport.CanvasRect.X, scroll.Viewport.CanvasRect.Right - first.CanvasRect.Width);
+    }
+
     [Fact]
     public void The_bus_travel_card_opens_the_mode_at_its_stored_level()
     {
