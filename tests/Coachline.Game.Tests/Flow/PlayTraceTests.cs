@@ -27,17 +27,21 @@ public partial class PlayTraceTests
         Assert.True(host.RunUntil(() => auto.Outcome == RunOutcome.Complete, 240f));
         host.RunFor(1f);
 
-        var trace = Parse(lines);
+        var all = Parse(lines);
+        Assert.Contains(all, l => l.Words == "traffic cars 30");
+        // The route's own story; lighting and respawning cars come and go beside it.
+        string[] story = ["ticket", "cutscene", "stop", "level"];
+        var trace = all.Where(l => story.Contains(l.Words[..l.Words.IndexOf(' ')])).ToList();
         Assert.Equal(
-            ["traffic cars 30", "ticket start", "ticket end", "cutscene AmbulanceAnim start", "cutscene AmbulanceAnim end", "stop 1 arrive board", "stop 1 depart", "stop 2 arrive complete", "stop 2 depart", "level 0 complete reward 1750 bonus 750"],
+            ["ticket start", "ticket end", "cutscene AmbulanceAnim start", "cutscene AmbulanceAnim end", "stop 1 arrive board", "stop 1 depart", "stop 2 arrive complete", "stop 2 depart", "level 0 complete reward 1750 bonus 750"],
             trace.Select(l => l.Words));
         // Times count from the scene's load and only move on; the ticket sale takes 13.6 s and the road waits for
         // it, the ambulance hands back 12 s after it starts and each stop 13.2 s after arrival.
-        Assert.True(trace[1].T > 5);
-        Assert.Equal(trace.Select(l => l.T).Order(), trace.Select(l => l.T));
-        Assert.InRange(trace[2].T - trace[1].T, 13.55, 13.65);
-        Assert.InRange(trace[4].T - trace[3].T, 11.95, 12.05);
-        Assert.InRange(trace[6].T - trace[5].T, 13.15, 13.25);
+        Assert.True(trace[0].T > 5);
+        Assert.Equal(all.Select(l => l.T).Order(), all.Select(l => l.T));
+        Assert.InRange(trace[1].T - trace[0].T, 13.55, 13.65);
+        Assert.InRange(trace[3].T - trace[2].T, 11.95, 12.05);
+        Assert.InRange(trace[5].T - trace[4].T, 13.15, 13.25);
     }
 
     [Fact]
