@@ -29,14 +29,15 @@ public partial class PlayTraceTests
 
         var trace = Parse(lines);
         Assert.Equal(
-            ["traffic cars 30", "cutscene AmbulanceAnim start", "cutscene AmbulanceAnim end", "stop 1 arrive board", "stop 1 depart", "stop 2 arrive complete", "stop 2 depart", "level 0 complete reward 1750 bonus 750"],
+            ["traffic cars 30", "cutscene AmbulanceAnim start", "cutscene AmbulanceAnim end", "traffic respawn Trigger6-respawn Car",
+                "stop 1 arrive board", "stop 1 depart", "stop 2 arrive complete", "stop 2 depart", "level 0 complete reward 1750 bonus 750"],
             trace.Select(l => l.Words));
         // Times count from the scene's load and only move on; the ambulance hands back 12 s after it starts and
         // each stop 13.2 s after arrival.
         Assert.True(trace[1].T > 5);
         Assert.Equal(trace.Select(l => l.T).Order(), trace.Select(l => l.T));
         Assert.InRange(trace[2].T - trace[1].T, 11.95, 12.05);
-        Assert.InRange(trace[4].T - trace[3].T, 13.15, 13.25);
+        Assert.InRange(trace[5].T - trace[4].T, 13.15, 13.25);
     }
 
     [Fact]
