@@ -29,6 +29,7 @@ public partial class PlayTraceTests
 
         var all = Parse(lines);
         Assert.Contains(all, l => l.Words == "traffic cars 30");
+        Assert.Contains(all, l => l.Words.StartsWith("traffic respawn ", StringComparison.Ordinal));
         // The route's own story; lighting and respawning cars come and go beside it.
         string[] story = ["ticket", "cutscene", "stop", "level"];
         var trace = all.Where(l => story.Contains(l.Words[..l.Words.IndexOf(' ')])).ToList();
