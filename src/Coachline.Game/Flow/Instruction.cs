@@ -4,14 +4,21 @@ using Coachline.Game.Ads;
 
 namespace Coachline.Game.Flow;
 
-/// <summary>A trigger on the route: 12.5 s after the bus passes it, the instruction screen comes up.</summary>
+/// <summary>
+/// A trigger on the route: 12.5 s after the bus first passes it, the instruction screen comes up. Once: a bus
+/// that backs out and drives through again (a reversal, a route over the same street) is not told twice.
+/// </summary>
 public sealed class Instruction : Component
 {
     public const float Delay = 12.5f;
 
+    private bool _used;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Tags.IsPlayer(other)) CallAfter(Delay, showBlurrImage);
+        if (_used || !Tags.IsPlayer(other)) return;
+        _used = true;
+        CallAfter(Delay, showBlurrImage);
     }
 
     public void showBlurrImage()

@@ -23,6 +23,9 @@ public sealed class PedestrianCrossing : Component
 
     public bool BusClose { get; private set; }
 
+    private SceneObject? _measured;
+    private float _halfLength;
+
     /// <summary>Someone is on the road, or just stepping onto it.</summary>
     public bool Occupied { get; private set; }
 
@@ -52,12 +55,32 @@ public sealed class PedestrianCrossing : Component
     private bool IsBusClose()
     {
         if (LevelManager.Instance?.PlayerBus is not { ActiveInHierarchy: true } bus) return false;
-        var to = Transform.Position - bus.Transform.Position;
+        // Measured from the nearest part of the bus's length, so a long bus waiting with its nose at the
+        // crossing is as close as a short one.
+        if (_measured != bus) Measure(bus);
+        var t = bus.Transform;
+        var axis = t.Forward;
+        float along = Math.Clamp(Vector3.Dot(Transform.Position - t.Position, axis), -_halfLength, _halfLength);
+        var to = Transform.Position - (t.Position + axis * along);
         to.Y = 0f;
         float d = to.Length();
         if (d < NearMetres) return true;
         if (d > ApproachMetres) return false;
         var v = bus.GetComponent<Body>()?.Velocity ?? Vector3.Zero;
         return Vector3.Dot(v, to) > 1f * d;
+    }
+
+    /// <summary>Half the length of the bus's largest solid box.</summary>
+    private void Measure(SceneObject bus)
+    {
+        _measured = bus;
+        _halfLength = 0f;
+        float biggest = 0f;
+        foreach (var box in bus.GetComponentsInChildren<BoxCollider>())
+        {
+            if (box.IsTrigger || box.Size.X * box.Size.Z <= biggest) continue;
+            biggest = box.Size.X * box.Size.Z;
+            _halfLength = box.Size.Z * 0.5f;
+        }
     }
 }

@@ -37,6 +37,45 @@ public class InstructionTests
     }
 
     [Fact]
+    public void A_bus_that_drives_through_the_trigger_again_is_not_shown_the_screen_twice()
+    {
+        var host = GameHost.WithScene(s =>
+        {
+            var lm = s.Create("LevelManager").AddComponent<LevelManager>();
+            lm.InstructionScreen = s.Create("InstructionScreen");
+            lm.InstructionScreen.SetActive(false);
+
+            var trigger = s.Create("Instruction");
+            trigger.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4, 4, 4) });
+            trigger.AddComponent<Instruction>();
+
+            var bus = s.Create("Bus");
+            bus.Tag = Tags.Player;
+            bus.Transform.Position = new Vector3(0, 1, -10);
+            var body = bus.AddComponent<Body>();
+            body.UseGravity = false;
+            bus.CreateChild("Hull").Add(new BoxCollider { Size = new Vector3(2, 2, 4) });
+        });
+        var screen = host.FindAny("InstructionScreen")!;
+        var body = host.Find("Bus")!.GetComponent<Body>()!;
+        int shown = 0;
+        bool was = false;
+        // Through, back out, through again, out and back again: a reversing bus.
+        foreach (float v in new[] { 10f, -10f, 10f, -10f, 10f })
+        {
+            body.Velocity = new Vector3(0, 0, v);
+            host.RunUntil(() =>
+            {
+                if (screen.ActiveSelf && !was) shown++;
+                was = screen.ActiveSelf;
+                if (screen.ActiveSelf) LevelManager.Instance!.InstructionClose();
+                return false;
+            }, 6f);
+        }
+        Assert.Equal(1, shown);
+    }
+
+    [Fact]
     public void Due_during_a_roadside_scene_it_waits_for_the_hand_back()
     {
         var host = GameHost.WithScene(s =>

@@ -109,10 +109,12 @@ public class PedestrianTests
         Assert.InRange(person.Transform.LocalPosition.X, -3.7f, 3.7f);
     }
 
-    [Fact]
-    public void People_at_a_crossing_wait_for_the_bus_and_the_autopilot_never_hits_one()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)] // the articulated bus: waiting at the zebra, its middle is far from it, its nose is not
+    public void People_at_a_crossing_wait_for_the_bus_and_the_autopilot_never_hits_one(int bus)
     {
-        var run = StopRun.Start(3, settings: Gameplay.WithoutTraffic());
+        var run = StopRun.Start(3, bus, Gameplay.WithoutTraffic());
         var crossings = run.Route.GetComponentsInChildren<PedestrianCrossing>();
         Assert.NotEmpty(crossings);
         var auto = RouteAutopilot.Attach(run.Lm);
@@ -127,6 +129,27 @@ public class PedestrianTests
         Assert.Equal(RunOutcome.Complete, auto.Outcome);
         Assert.True(waits > 0, "nobody ever waited for the bus");
         Assert.All(run.Route.GetComponentsInChildren<personcollision>(), p => Assert.False(p.once));
+    }
+
+    [Theory]
+    [InlineData(0, 5f, true)]
+    [InlineData(2, 5f, true)] // the articulated bus waiting at the zebra: its middle is 14 m off, its nose 5 m
+    [InlineData(0, 30f, false)]
+    [InlineData(2, 30f, false)]
+    public void A_bus_standing_with_its_nose_near_the_crossing_counts_as_close_whatever_its_length(int bus, float noseMetres, bool close)
+    {
+        var run = StopRun.Start(3, bus, Gameplay.WithoutTraffic());
+        var crossing = run.Route.GetComponentsInChildren<PedestrianCrossing>()[0];
+        var busObject = run.Lm.PlayerBus!;
+        var hull = busObject.GetComponentsInChildren<BoxCollider>().Single(c => !c.IsTrigger);
+        var road = crossing.Transform.Forward;
+        busObject.GetComponent<Body>()!.Velocity = Vector3.Zero;
+        busObject.Transform.SetPositionAndRotation(
+            crossing.Transform.Position - road * (noseMetres + hull.Size.Z * 0.5f) + new Vector3(0, 0.3f, 0),
+            Euler.LookRotation(road, Vector3.UnitY));
+        run.Host.Step();
+        run.Host.Step();
+        Assert.Equal(close, crossing.BusClose);
     }
 
     [Fact]
