@@ -82,7 +82,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
         uniform float wetness;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform mat4 lightVP;
         uniform int shadowFilter;
         uniform float shadowSize;
@@ -100,8 +100,9 @@ public sealed unsafe class LitShader : IDisposable
             vec2 u = f * f * (3.0 - 2.0 * f);
             return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
         }
-        // How much sun reaches this point, 0..1: its depth from the sun against the sun's depth map, blended over
-        // a window of texels (bilinear weights at the window's edge, so the edge moves smoothly, not in steps).
+        // How much sun reaches this point, 0..1: its depth from the sun against the sun's depth map. Each lookup
+        // compares against the four nearest texels and blends them (the edge moves smoothly, not in steps); the soft
+        // filter averages four such lookups a texel apart.
         float sunShadow(vec3 n, float ndl)
         {
             if (shadowFilter == 0) return 1.0;
@@ -112,25 +113,16 @@ public sealed unsafe class LitShader : IDisposable
             vec3 p = (lightVP * vec4(pos, 1.0)).xyz * 0.5 + 0.5;
             if (p.z >= 1.0 || p.z <= 0.0) return 1.0;
             float z = p.z - shadowBias;
-            vec2 t = p.xy * shadowSize - 0.5;
-            vec2 cell = floor(t);
-            vec2 f = t - cell;
-            ivec2 c0 = ivec2(cell);
-            ivec2 last = ivec2(int(shadowSize) - 1);
-            int lo = 1 - shadowFilter, hi = shadowFilter;
-            float lit = 0.0;
-            for (int j = lo; j <= hi; j++)
+            float lit;
+            if (shadowFilter == 1) lit = texture(shadowMap, vec3(p.xy, z));
+            else
             {
-                float wy = j == lo ? 1.0 - f.y : (j == hi ? f.y : 1.0);
-                for (int i = lo; i <= hi; i++)
-                {
-                    float wx = i == lo ? 1.0 - f.x : (i == hi ? f.x : 1.0);
-                    lit += wx * wy * step(z, texelFetch(shadowMap, clamp(c0 + ivec2(i, j), ivec2(0), last), 0).r);
-                }
+                float o = 1.0 / shadowSize;
+                lit = 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-o, -o), z)) + texture(shadowMap, vec3(p.xy + vec2(o, -o), z))
+                    + texture(shadowMap, vec3(p.xy + vec2(-o, o), z)) + texture(shadowMap, vec3(p.xy + vec2(o, o), z)));
             }
-            float span = float(2 * shadowFilter - 1);
             // Shadows end softly at their reach instead of at a line.
-            return mix(lit / (span * span), 1.0, smoothstep(0.8, 1.0, rim));
+            return mix(lit, 1.0, smoothstep(0.8, 1.0, rim));
         }
         void main()
         {
@@ -249,7 +241,10 @@ public sealed unsafe class LitShader : IDisposable
         _shadowBias = Raylib.GetShaderLocation(Shader, "shadowBias");
         _shadowBall = Raylib.GetShaderLocation(Shader, "shadowBall");
         // The depth map rides in the material's fourth map slot (texture unit 3); slots 1 and 2 hold surface maps.
-        Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        // The sampler points there from the start: a depth sampler must never share a unit with a colour one.
+        int shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = shadowMap;
+        Raylib.SetShaderValue(Shader, shadowMap, 3, ShaderUniformDataType.Int);
         _instanced = Raylib.GetShaderLocation(Shader, "instanced");
         _vertexBase = Raylib.GetShaderLocation(Shader, "vertexBase");
         _modelUniform = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Coachline.Engine.Rendering;
 using Raylib_cs;
 
@@ -64,6 +65,7 @@ public sealed unsafe class ShadowMap : IDisposable
         Size = size;
         _fbo = Rlgl.LoadFramebuffer();
         _depth = Rlgl.LoadTextureDepth(size, size, false);
+        CompareOnLookup(_depth);
         Rlgl.EnableFramebuffer(_fbo);
         Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(_fbo);
@@ -144,6 +146,25 @@ public sealed unsafe class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    private const int GlTexture2D = 0x0DE1, GlMinFilter = 0x2801, GlMagFilter = 0x2800, GlLinear = 0x2601;
+    private const int GlCompareMode = 0x884C, GlCompareRefToTexture = 0x884E;
+
+    [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static extern void TexParameter(int target, int name, int value);
+
+    /// <summary>
+    /// Lookups compare with the stored depth and blend the four nearest results in one go (rlgl has no switch for it,
+    /// so straight to GL, whose context raylib made current).
+    /// </summary>
+    private static void CompareOnLookup(uint texture)
+    {
+        Rlgl.EnableTexture(texture);
+        TexParameter(GlTexture2D, GlCompareMode, GlCompareRefToTexture);
+        TexParameter(GlTexture2D, GlMinFilter, GlLinear);
+        TexParameter(GlTexture2D, GlMagFilter, GlLinear);
+        Rlgl.DisableTexture();
     }
 
     private void Release()

@@ -4,7 +4,8 @@ namespace Coachline.Engine.Rendering;
 /// How a preset's shadow setting is drawn. Without shadows the renderer lays soft blobs under things; with them it
 /// draws a sun depth map of <see cref="MapSize"/> texels a side, filtered over <see cref="Filter"/>: 1 blends the
 /// nearest 2×2 texels (a crisp edge without stair steps), 2 a 3×3 window (a soft penumbra). A software renderer fills
-/// a 2048² map in about the time of a whole frame, so hard shadows take 1024².
+/// a 2048² map in about the time of a whole frame, so hard shadows take 1024² over a shorter reach (texels of
+/// about 9 cm either way).
 /// </summary>
 public readonly record struct ShadowPlan(bool UsesMap, int MapSize, int Filter, float Reach)
 {
@@ -15,7 +16,7 @@ public readonly record struct ShadowPlan(bool UsesMap, int MapSize, int Filter, 
 
     public static ShadowPlan For(ShadowQuality quality) => quality switch
     {
-        ShadowQuality.HardOnly => new(true, 1024, 1, DefaultReach),
+        ShadowQuality.HardOnly => new(true, 1024, 1, 45f),
         ShadowQuality.All => new(true, 2048, 2, DefaultReach),
         _ => new(false, 0, 0, 0f),
     };

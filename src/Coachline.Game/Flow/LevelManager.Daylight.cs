@@ -16,6 +16,7 @@ public sealed partial class LevelManager
         var look = Daylight.For(row.TimeOfDay, row.Environment);
         ClearSunIntensity = look.SunIntensity;
         look.Apply(Runtime.Render, Directional?.GetComponent<Light>());
-        PlayTrace.Write("light", $"{row.TimeOfDay.ToString().ToLowerInvariant()} lamps {(look.Dark ? "on" : "off")}");
+        // Plain day is every level's default and goes unsaid.
+        if (row.TimeOfDay != LevelTimeOfDay.Day) PlayTrace.Write("light", $"{row.TimeOfDay.ToString().ToLowerInvariant()} lamps {(look.Dark ? "on" : "off")}");
     }
 }

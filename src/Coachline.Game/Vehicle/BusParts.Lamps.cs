@@ -13,7 +13,7 @@ internal sealed partial class BusParts
     {
         var beam = _root.CreateChild("Head Beam");
         beam.Transform.LocalPosition = new Vector3(0f, 1.1f, Front + 5f);
-        beam.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.95f, 0.82f), Intensity = 1.8f, Range = 17f });
+        beam.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.95f, 0.82f), Intensity = 2.6f, Range = 18f });
         beam.SetActive(false);
         var lamps = _root.Add(new LampSwitch { Glow = _lamp, DayEmission = _lamp.Emission * 0.45f, NightEmission = new Color(1.7f, 1.65f, 1.35f) });
         lamps.NightOnly.Add(beam);

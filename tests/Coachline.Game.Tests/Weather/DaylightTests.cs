@@ -94,13 +94,15 @@ public class DaylightTests
 
     [Theory]
     [InlineData(0, "day", false)]
+    [InlineData(2, "dawn", false)]
     [InlineData(6, "dusk", true)]
     [InlineData(9, "night", true)]
     public void A_city_level_lights_its_street_lamps_and_the_bus_headlamps_by_its_hour(int level, string hour, bool dark)
     {
         var trace = new List<string>();
         var host = StartQuiet(level, trace);
-        Assert.Contains(trace, l => l.EndsWith($"light {hour} lamps {(dark ? "on" : "off")}", StringComparison.Ordinal));
+        if (hour == "day") Assert.DoesNotContain(trace, l => l.Contains(" light ", StringComparison.Ordinal));
+        else Assert.Contains(trace, l => l.EndsWith($"light {hour} lamps {(dark ? "on" : "off")}", StringComparison.Ordinal));
         Assert.Equal(dark, RenderSettings.Dark);
         var lamps = host.FindAll<LampSwitch>();
         var street = lamps.Single(l => l.Object.Name == "Lamps");

@@ -253,7 +253,7 @@ internal sealed class CircuitBuilder
             Scenery.Box(parent, "Lamp", World(foot + new Vector3(0, 9.5f, 0) - s * (k * 3.3f)), new Vector3(1.2f, 0.3f, 0.6f), Scenery.Yaw(s) + 90f, glow);
             var light = parent.CreateChild("Lamp Light");
             light.Transform.Position = World(foot + new Vector3(0, 9f, 0) - s * (k * 3.3f));
-            light.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.86f, 0.62f), Intensity = 1.6f, Range = 24f });
+            light.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.86f, 0.62f), Intensity = 2.8f, Range = 26f });
             light.SetActive(false);
             lit.NightOnly.Add(light);
         }

@@ -294,8 +294,8 @@ public static class CityEnvironment
                     new Vector3(0.12f, 0.12f, 1.8f), Scenery.Yaw(side), m.Metal);
                 Scenery.Shape(parent, "Lamp", PrimitiveShape.Box, foot + new Vector3(0, 6.8f, 0) - side * (s * 1.7f),
                     new Vector3(0.5f, 0.18f, 0.9f), Scenery.Yaw(side), m.LampGlow);
-                // Every other lamp throws light: a pool on the road between them is enough and halves the lights.
-                if (s > 0) lamps.NightOnly.Add(LampLight(parent, foot + new Vector3(0, 6.4f, 0) - side * (s * 1.7f)));
+                // Every other lamp throws light, zigzagging across the street: the pools still meet, with half the lights.
+                if ((k + (s > 0 ? 0 : 1)) % 2 == 0) lamps.NightOnly.Add(LampLight(parent, foot + new Vector3(0, 5.8f, 0) - side * (s * 1.7f)));
             }
         }
     }
@@ -304,7 +304,7 @@ public static class CityEnvironment
     {
         var o = parent.CreateChild("Lamp Light");
         o.Transform.Position = at;
-        o.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.84f, 0.6f), Intensity = 1.5f, Range = 17f });
+        o.Add(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.84f, 0.6f), Intensity = 2.6f, Range = 20f });
         o.SetActive(false);
         return o;
     }
