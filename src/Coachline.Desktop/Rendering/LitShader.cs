@@ -55,6 +55,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec4 texTransform;
         uniform float textured;
         uniform vec2 variation;
+        uniform float groundMetres;
         uniform float terrainLayers;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
@@ -85,6 +86,7 @@ public sealed unsafe class LitShader : IDisposable
         {
             vec2 uv = fragUV * texTransform.xy + texTransform.zw;
             vec3 n = normalize(fragNormal);
+            if (groundMetres > 0.0 && n.y > 0.7) uv = fragPos.xz * (1.0 / groundMetres);
             // Dropped mip levels read as a bias: the same texture, coarser.
             float bias = log2(max(mipScale, 1.0));
             // Red paints towards the pattern colour, green shades (a half keeps the colour), blue is glass.
@@ -154,7 +156,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _emission, _patternColor, _texTransform, _textured, _variation, _terrainLayers, _unlit;
+    private readonly int _emission, _patternColor, _texTransform, _textured, _variation, _groundMetres, _terrainLayers, _unlit;
     private readonly int _skyTop, _skyHorizon, _skyBottom;
     private readonly SurfaceTextures _textures = new();
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _mipScale, _viewPos;
@@ -169,6 +171,7 @@ public sealed unsafe class LitShader : IDisposable
         _texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
         _textured = Raylib.GetShaderLocation(Shader, "textured");
         _variation = Raylib.GetShaderLocation(Shader, "variation");
+        _groundMetres = Raylib.GetShaderLocation(Shader, "groundMetres");
         _terrainLayers = Raylib.GetShaderLocation(Shader, "terrainLayers");
         _skyTop = Raylib.GetShaderLocation(Shader, "skyTop");
         _skyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
@@ -262,6 +265,7 @@ public sealed unsafe class LitShader : IDisposable
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? _textures[look.Map] : _white;
         Raylib.SetShaderValue(Shader, _textured, textured ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _variation, new Vector2(look.Variation, look.Patches), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _groundMetres, look.GroundMetres, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 

@@ -41,4 +41,20 @@ public class SurfaceLookTests
             Assert.Equal(kind == SurfaceKind.Asphalt, look.Patches > 0f);
         }
     }
+
+    [Theory]
+    [InlineData(SurfaceKind.Asphalt, true)]
+    [InlineData(SurfaceKind.Grass, true)]
+    [InlineData(SurfaceKind.Dirt, true)]
+    [InlineData(SurfaceKind.Sand, true)]
+    [InlineData(SurfaceKind.Pavement, true)]  // square slabs, whatever the size of the kerb's box
+    [InlineData(SurfaceKind.Rock, false)]     // boulders and cliffs: their own faces
+    [InlineData(SurfaceKind.Facade, false)]
+    [InlineData(SurfaceKind.Water, false)]    // scrolls
+    [InlineData(SurfaceKind.Pattern, false)]
+    public void Ground_is_laid_over_the_world_in_metres(SurfaceKind kind, bool laid)
+    {
+        var look = SurfaceLook.For(new Material { Pattern = SurfacePattern.Noise, Surface = kind, TextureScale = new Vector2(6f, 40f) });
+        Assert.Equal(laid, look.GroundMetres > 0f);
+    }
 }
