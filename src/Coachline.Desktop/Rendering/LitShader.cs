@@ -91,14 +91,16 @@ public sealed unsafe class LitShader : IDisposable
             float bias = log2(max(mipScale, 1.0));
             // Red paints towards the pattern colour, green shades (a half keeps the colour), blue is glass.
             vec4 surf = vec4(0.0, 0.5, 0.0, 1.0);
-            if (textured > 0.5) surf = texture(texture0, uv, bias);
             vec2 vary = variation;
-            if (terrainLayers > 0.5)
+            float layers = dot(fragLayers, vec4(1.0));
+            if (terrainLayers > 0.5 && layers > 0.01)
             {
+                // A terrain carries its layers everywhere or nowhere, so this branch is the same over a whole draw.
                 vec4 ground = texture(texture2, uv, bias);
-                float sum = dot(fragLayers, vec4(1.0));
-                if (sum > 0.01) { surf = vec4(0.0, dot(ground, fragLayers) / sum, 0.0, 1.0); vary = vec2(0.22, 0.0); }
+                surf = vec4(0.0, dot(ground, fragLayers) / layers, 0.0, 1.0);
+                vary = vec2(0.22, 0.0);
             }
+            else if (textured > 0.5) surf = texture(texture0, uv, bias);
             vec4 base = colDiffuse;
             base = mix(base, patternColor, surf.r * patternColor.a);
             float shade = surf.g * 2.0;
@@ -191,13 +193,13 @@ public sealed unsafe class LitShader : IDisposable
         _wetness = Raylib.GetShaderLocation(Shader, "wetness");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
-        // Slot 1 holds the world's variation and slot 2 the terrain's grounds for every draw; slot 0 follows the material.
-        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = _textures[SurfaceMap.Variation];
-        Material.Maps[(int)MaterialMapIndex.Normal].Texture = _textures[SurfaceMap.Terrain];
+        // Slot 0 follows the material; slot 1 (the world's variation) and slot 2 (terrain grounds) are bound only for
+        // the draws that read them, since every bound texture costs each draw.
         _white = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
     private readonly Texture2D _white;
+    private bool _terrainOn;
 
     public Shader Shader { get; }
 
@@ -224,8 +226,13 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Whether the next draws are terrain whose vertices carry ground shares.</summary>
-    public void SetTerrainLayers(bool on) =>
+    public void SetTerrainLayers(bool on)
+    {
+        _terrainOn = on;
         Raylib.SetShaderValue(Shader, _terrainLayers, on ? 1f : 0f, ShaderUniformDataType.Float);
+        Material.Maps[(int)MaterialMapIndex.Normal].Texture = on ? _textures[SurfaceMap.Terrain] : default;
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = on ? _textures[SurfaceMap.Variation] : default;
+    }
 
     /// <summary>How soaked the scene is, 0..1.</summary>
     public void SetWetness(float wetness) =>
@@ -265,6 +272,7 @@ public sealed unsafe class LitShader : IDisposable
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? _textures[look.Map] : _white;
         Raylib.SetShaderValue(Shader, _textured, textured ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _variation, new Vector2(look.Variation, look.Patches), ShaderUniformDataType.Vec2);
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = look.Variation > 0f || _terrainOn ? _textures[SurfaceMap.Variation] : default;
         Raylib.SetShaderValue(Shader, _groundMetres, look.GroundMetres, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }

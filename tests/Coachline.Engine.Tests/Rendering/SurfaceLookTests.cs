@@ -14,7 +14,7 @@ public class SurfaceLookTests
     [InlineData(SurfacePattern.Bricks, SurfaceKind.Pattern, SurfaceMap.Bricks, 1f, false)]
     [InlineData(SurfacePattern.Windows, SurfaceKind.Pattern, SurfaceMap.Windows, 1f, false)]
     [InlineData(SurfacePattern.Noise, SurfaceKind.Pattern, SurfaceMap.Noise, 1f, false)]
-    [InlineData(SurfacePattern.Windows, SurfaceKind.Facade, SurfaceMap.Facade, 0.25f, true)]
+    [InlineData(SurfacePattern.Windows, SurfaceKind.Facade, SurfaceMap.Facade, 0.25f, false)]
     [InlineData(SurfacePattern.Noise, SurfaceKind.Asphalt, SurfaceMap.Asphalt, 1f, true)]
     [InlineData(SurfacePattern.Bricks, SurfaceKind.Pavement, SurfaceMap.Pavement, 1f, true)]
     [InlineData(SurfacePattern.None, SurfaceKind.Grass, SurfaceMap.Grass, 1f, true)]
@@ -28,7 +28,8 @@ public class SurfaceLookTests
         var look = SurfaceLook.For(new Material { Pattern = pattern, Surface = surface });
         Assert.Equal(map, look.Map);
         Assert.Equal(tiling, look.Tiling);
-        // What scrolls (arrows, water) or is painted on (markings, bus livery) must not carry a pattern fixed in the world.
+        // What scrolls (arrows, water) or is painted on (markings, bus livery) must not carry a pattern fixed in the world;
+        // walls go without too, their windows repeat anyway and the extra read costs every facade pixel.
         Assert.Equal(varied, look.Variation > 0f);
     }
 
