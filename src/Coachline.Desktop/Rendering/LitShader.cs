@@ -199,7 +199,7 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     private readonly Texture2D _white;
-    private bool _terrainOn;
+    private bool _terrainOn, _varied;
 
     public Shader Shader { get; }
 
@@ -231,8 +231,11 @@ public sealed unsafe class LitShader : IDisposable
         _terrainOn = on;
         Raylib.SetShaderValue(Shader, _terrainLayers, on ? 1f : 0f, ShaderUniformDataType.Float);
         Material.Maps[(int)MaterialMapIndex.Normal].Texture = on ? _textures[SurfaceMap.Terrain] : default;
-        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = on ? _textures[SurfaceMap.Variation] : default;
+        BindVariation();
     }
+
+    private void BindVariation() => Material.Maps[(int)MaterialMapIndex.Metalness].Texture =
+        _varied || _terrainOn ? _textures[SurfaceMap.Variation] : default;
 
     /// <summary>How soaked the scene is, 0..1.</summary>
     public void SetWetness(float wetness) =>
@@ -272,7 +275,8 @@ public sealed unsafe class LitShader : IDisposable
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? _textures[look.Map] : _white;
         Raylib.SetShaderValue(Shader, _textured, textured ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _variation, new Vector2(look.Variation, look.Patches), ShaderUniformDataType.Vec2);
-        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = look.Variation > 0f || _terrainOn ? _textures[SurfaceMap.Variation] : default;
+        _varied = look.Variation > 0f;
+        BindVariation();
         Raylib.SetShaderValue(Shader, _groundMetres, look.GroundMetres, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
