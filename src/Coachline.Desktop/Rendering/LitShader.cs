@@ -100,7 +100,8 @@ public sealed unsafe class LitShader : IDisposable
                 surf = vec4(0.0, dot(ground, fragLayers) / layers, 0.0, 1.0);
                 vary = vec2(0.22, 0.0);
             }
-            else if (textured > 0.5) surf = texture(texture0, uv, bias);
+            // Painted markings drop at most one level, so the lowest qualities still read the road.
+            else if (textured > 0.5) surf = texture(texture0, uv, textured > 1.5 ? min(bias, 1.0) : bias);
             vec4 base = colDiffuse;
             base = mix(base, patternColor, surf.r * patternColor.a);
             float shade = surf.g * 2.0;
@@ -148,9 +149,12 @@ public sealed unsafe class LitShader : IDisposable
                 vec3 v = normalize(viewPos - fragPos);
                 vec3 r = reflect(-v, n);
                 vec3 mirrored = r.y >= 0.0 ? mix(skyHorizon, skyTop, sqrt(r.y)) : mix(skyHorizon, skyBottom, sqrt(-r.y));
-                float fres = 0.35 + 0.65 * pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                float g = 1.0 - max(dot(n, v), 0.0);
+                float fres = 0.35 + 0.65 * g * g * g;
+                float sun = max(dot(r, -lightDir), 0.0);
+                sun *= sun; sun *= sun; sun *= sun; sun *= sun; sun *= sun; sun *= sun;
                 color = mix(color, mirrored, surf.b * fres * 0.75);
-                color += surf.b * lightColor * pow(max(dot(r, -lightDir), 0.0), 64.0);
+                color += surf.b * lightColor * sun;
             }
             float d = length(viewPos - fragPos) * fogDensity;
             color = mix(fogColor, color, exp(-d * d));
@@ -273,7 +277,8 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _texTransform, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
         bool textured = look.Map != SurfaceMap.None;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? _textures[look.Map] : _white;
-        Raylib.SetShaderValue(Shader, _textured, textured ? 1f : 0f, ShaderUniformDataType.Float);
+        bool painted = look.Map is SurfaceMap.Stripes or SurfaceMap.Dashes or SurfaceMap.Checker or SurfaceMap.Arrows;
+        Raylib.SetShaderValue(Shader, _textured, !textured ? 0f : painted ? 2f : 1f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _variation, new Vector2(look.Variation, look.Patches), ShaderUniformDataType.Vec2);
         _varied = look.Variation > 0f;
         BindVariation();

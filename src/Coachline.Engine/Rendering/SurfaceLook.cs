@@ -14,7 +14,7 @@ public readonly record struct SurfaceLook(SurfaceMap Map, float Tiling, float Va
     public static SurfaceLook For(Material m) => m.Surface switch
     {
         SurfaceKind.Asphalt => new(SurfaceMap.Asphalt, 1f, 0.16f, 1f, 3f),
-        SurfaceKind.Pavement => new(SurfaceMap.Pavement, 1f, 0.08f, 0f, 2.4f),
+        SurfaceKind.Pavement => new(SurfaceMap.Pavement, 1f, 0f, 0f, 2.4f),
         SurfaceKind.Facade => new(SurfaceMap.Facade, 0.25f, 0f, 0f),
         SurfaceKind.Grass => new(SurfaceMap.Grass, 1f, 0.24f, 0f, 4f),
         SurfaceKind.Dirt => new(SurfaceMap.Dirt, 1f, 0.2f, 0f, 3f),

@@ -16,7 +16,7 @@ public class SurfaceLookTests
     [InlineData(SurfacePattern.Noise, SurfaceKind.Pattern, SurfaceMap.Noise, 1f, false)]
     [InlineData(SurfacePattern.Windows, SurfaceKind.Facade, SurfaceMap.Facade, 0.25f, false)]
     [InlineData(SurfacePattern.Noise, SurfaceKind.Asphalt, SurfaceMap.Asphalt, 1f, true)]
-    [InlineData(SurfacePattern.Bricks, SurfaceKind.Pavement, SurfaceMap.Pavement, 1f, true)]
+    [InlineData(SurfacePattern.Bricks, SurfaceKind.Pavement, SurfaceMap.Pavement, 1f, false)]
     [InlineData(SurfacePattern.None, SurfaceKind.Grass, SurfaceMap.Grass, 1f, true)]
     [InlineData(SurfacePattern.Stripes, SurfaceKind.Dirt, SurfaceMap.Dirt, 1f, true)]
     [InlineData(SurfacePattern.Noise, SurfaceKind.Rock, SurfaceMap.Rock, 1f, true)]
@@ -29,7 +29,7 @@ public class SurfaceLookTests
         Assert.Equal(map, look.Map);
         Assert.Equal(tiling, look.Tiling);
         // What scrolls (arrows, water) or is painted on (markings, bus livery) must not carry a pattern fixed in the world;
-        // walls go without too, their windows repeat anyway and the extra read costs every facade pixel.
+        // walls and slabs go without too: their own joints break the repeat, and the extra read costs every pixel.
         Assert.Equal(varied, look.Variation > 0f);
     }
 
