@@ -65,6 +65,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec4 texTransform;
         uniform float textured;
         uniform vec2 variation;
+        uniform float groundMetres;
         uniform float terrainLayers;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
@@ -128,18 +129,22 @@ public sealed unsafe class LitShader : IDisposable
         {
             vec2 uv = fragUV * texTransform.xy + texTransform.zw;
             vec3 n = normalize(fragNormal);
+            if (groundMetres > 0.0 && n.y > 0.7) uv = fragPos.xz * (1.0 / groundMetres);
             // Dropped mip levels read as a bias: the same texture, coarser.
             float bias = log2(max(mipScale, 1.0));
             // Red paints towards the pattern colour, green shades (a half keeps the colour), blue is glass.
             vec4 surf = vec4(0.0, 0.5, 0.0, 1.0);
-            if (textured > 0.5) surf = texture(texture0, uv, bias);
             vec2 vary = variation;
-            if (terrainLayers > 0.5)
+            float layers = dot(fragLayers, vec4(1.0));
+            if (terrainLayers > 0.5 && layers > 0.01)
             {
+                // A terrain carries its layers everywhere or nowhere, so this branch is the same over a whole draw.
                 vec4 ground = texture(texture2, uv, bias);
-                float sum = dot(fragLayers, vec4(1.0));
-                if (sum > 0.01) { surf = vec4(0.0, dot(ground, fragLayers) / sum, 0.0, 1.0); vary = vec2(0.22, 0.0); }
+                surf = vec4(0.0, dot(ground, fragLayers) / layers, 0.0, 1.0);
+                vary = vec2(0.22, 0.0);
             }
+            // Painted markings drop at most one level, so the lowest qualities still read the road.
+            else if (textured > 0.5) surf = texture(texture0, uv, textured > 1.5 ? min(bias, 1.0) : bias);
             vec4 base = colDiffuse;
             if (vertexBase > 0.5) base = fragTint;
             base = mix(base, patternColor, surf.r * patternColor.a);
@@ -190,9 +195,12 @@ public sealed unsafe class LitShader : IDisposable
                 vec3 v = normalize(viewPos - fragPos);
                 vec3 r = reflect(-v, n);
                 vec3 mirrored = r.y >= 0.0 ? mix(skyHorizon, skyTop, sqrt(r.y)) : mix(skyHorizon, skyBottom, sqrt(-r.y));
-                float fres = 0.35 + 0.65 * pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                float g = 1.0 - max(dot(n, v), 0.0);
+                float fres = 0.35 + 0.65 * g * g * g;
+                float sun = max(dot(r, -lightDir), 0.0);
+                sun *= sun; sun *= sun; sun *= sun; sun *= sun; sun *= sun; sun *= sun;
                 color = mix(color, mirrored, surf.b * fres * 0.75);
-                color += surf.b * lightColor * pow(max(dot(r, -lightDir), 0.0), 64.0);
+                color += surf.b * lightColor * sun;
             }
             float d = length(viewPos - fragPos) * fogDensity;
             color = mix(fogColor, color, exp(-d * d));
@@ -200,7 +208,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _emission, _patternColor, _texTransform, _textured, _variation, _terrainLayers, _unlit;
+    private readonly int _emission, _patternColor, _texTransform, _textured, _variation, _groundMetres, _terrainLayers, _unlit;
     private readonly int _skyTop, _skyHorizon, _skyBottom;
     private readonly SurfaceTextures _textures = new();
     private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _mipScale, _viewPos;
@@ -217,6 +225,7 @@ public sealed unsafe class LitShader : IDisposable
         _texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
         _textured = Raylib.GetShaderLocation(Shader, "textured");
         _variation = Raylib.GetShaderLocation(Shader, "variation");
+        _groundMetres = Raylib.GetShaderLocation(Shader, "groundMetres");
         _terrainLayers = Raylib.GetShaderLocation(Shader, "terrainLayers");
         _skyTop = Raylib.GetShaderLocation(Shader, "skyTop");
         _skyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
@@ -251,13 +260,13 @@ public sealed unsafe class LitShader : IDisposable
         _instanceAttribute = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
-        // Slot 1 holds the world's variation and slot 2 the terrain's grounds for every draw; slot 0 follows the material.
-        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = _textures[SurfaceMap.Variation];
-        Material.Maps[(int)MaterialMapIndex.Normal].Texture = _textures[SurfaceMap.Terrain];
+        // Slot 0 follows the material; slot 1 (the world's variation) and slot 2 (terrain grounds) are bound only for
+        // the draws that read them, since every bound texture costs each draw.
         _white = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
     private readonly Texture2D _white;
+    private bool _terrainOn, _varied;
 
     /// <summary>
     /// Switches the shader between single draws (the model matrix a uniform) and instanced draws (one per copy, an
@@ -301,8 +310,16 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Whether the next draws are terrain whose vertices carry ground shares.</summary>
-    public void SetTerrainLayers(bool on) =>
+    public void SetTerrainLayers(bool on)
+    {
+        _terrainOn = on;
         Raylib.SetShaderValue(Shader, _terrainLayers, on ? 1f : 0f, ShaderUniformDataType.Float);
+        Material.Maps[(int)MaterialMapIndex.Normal].Texture = on ? _textures[SurfaceMap.Terrain] : default;
+        BindVariation();
+    }
+
+    private void BindVariation() => Material.Maps[(int)MaterialMapIndex.Metalness].Texture =
+        _varied || _terrainOn ? _textures[SurfaceMap.Variation] : default;
 
     /// <summary>
     /// The sun's depth map for the next draws, filtered over <paramref name="filter"/> (see <see cref="ShadowPlan"/>),
@@ -363,8 +380,12 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _texTransform, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
         bool textured = look.Map != SurfaceMap.None;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? _textures[look.Map] : _white;
-        Raylib.SetShaderValue(Shader, _textured, textured ? 1f : 0f, ShaderUniformDataType.Float);
+        bool painted = look.Map is SurfaceMap.Stripes or SurfaceMap.Dashes or SurfaceMap.Checker or SurfaceMap.Arrows;
+        Raylib.SetShaderValue(Shader, _textured, !textured ? 0f : painted ? 2f : 1f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _variation, new Vector2(look.Variation, look.Patches), ShaderUniformDataType.Vec2);
+        _varied = look.Variation > 0f;
+        BindVariation();
+        Raylib.SetShaderValue(Shader, _groundMetres, look.GroundMetres, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 

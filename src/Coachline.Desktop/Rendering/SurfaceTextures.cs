@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Coachline.Engine.Device;
 using Coachline.Engine.Rendering;
 using Raylib_cs;
 
@@ -13,7 +15,11 @@ public sealed unsafe class SurfaceTextures : IDisposable
 
     public SurfaceTextures()
     {
+        SurfaceImages.Get(SurfaceMap.Variation);
+        var watch = Stopwatch.StartNew();
         for (int i = 1; i < _textures.Length; i++) _textures[i] = Upload(SurfaceImages.Get((SurfaceMap)i));
+        Log.Info($"render: {_textures.Length - 1} surface textures of {SurfaceImages.Size} px, made in " +
+            $"{SurfaceImages.MakeTime.TotalMilliseconds:0} ms (once a process), uploaded with mipmaps in {watch.Elapsed.TotalMilliseconds:0} ms");
     }
 
     public Texture2D this[SurfaceMap map] => _textures[(int)map];

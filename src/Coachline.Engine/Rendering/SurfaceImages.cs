@@ -132,17 +132,18 @@ public static class SurfaceImages
                 }
             case SurfaceMap.Rock:
                 {
-                    var (f1, f2) = Noise.Cells(u, v, 5, seed + 4);
-                    float crack = 1f - Smooth(0f, 0.06f, f2 - f1);
-                    float shade = 0.5f + (Noise.Fractal(u, v, 8, 4, seed + 2) - 0.5f) * 0.3f - crack * 0.28f + (speckle - 0.5f) * 0.07f;
+                    // Faint, broken cracks: cell edges only where a second noise lets them through, so no paving shows.
+                    var (f1, f2) = Noise.Cells(u, v, 3, seed + 4);
+                    float crack = (1f - Smooth(0f, 0.035f, f2 - f1)) * Smooth(0.45f, 0.65f, Noise.Fractal(u, v, 6, 2, seed + 8));
+                    float shade = 0.5f + (Noise.Fractal(u, v, 8, 4, seed + 2) - 0.5f) * 0.34f - crack * 0.12f + (speckle - 0.5f) * 0.07f;
                     return (Smooth(0.35f, 0.65f, Noise.Fractal(u, v, 3, 4, seed)), shade, 0f);
                 }
             case SurfaceMap.Sand:
                 {
                     // Ripples: whole waves per tile, bent by tiling noise, so they tile too.
-                    float w = v * 12f + Noise.Fractal(u, v, 3, 2, seed + 2) * 1.6f;
-                    float ripple = MathF.Sin(w * MathF.Tau);
-                    float shade = 0.5f + ripple * 0.07f + (speckle - 0.5f) * 0.12f + (Noise.Value(u, v, 64, seed + 3) - 0.5f) * 0.08f;
+                    float w = v * 12f + Noise.Fractal(u, v, 3, 2, seed + 2) * 2.4f;
+                    float ripple = MathF.Sin(w * MathF.Tau) * Smooth(0.3f, 0.6f, Noise.Fractal(u, v, 2, 2, seed + 9));
+                    float shade = 0.5f + ripple * 0.05f + (speckle - 0.5f) * 0.12f + (Noise.Value(u, v, 64, seed + 3) - 0.5f) * 0.08f;
                     return (Smooth(0.4f, 0.7f, Noise.Fractal(u, v, 4, 3, seed)), shade, 0f);
                 }
             case SurfaceMap.Variation:

@@ -220,7 +220,7 @@ internal sealed class CircuitBuilder
         }
         // Pit building across the straight.
         var pit = _track[0] - Side(0) * side * (W * 0.5f + Runoff + 10f);
-        var glass = Scenery.Patterned("PitGlass", new Color(0.85f, 0.86f, 0.88f), SurfacePattern.Windows, new Color(0.2f, 0.3f, 0.45f), new Vector2(24f, 2f));
+        var glass = Scenery.Patterned("PitGlass", new Color(0.85f, 0.86f, 0.88f), SurfacePattern.Windows, new Color(0.2f, 0.3f, 0.45f), new Vector2(24f, 2f), SurfaceKind.Facade);
         Scenery.Box(parent, "Pit Building", World(pit), new Vector3(12f, 8f, 160f), Scenery.Yaw(Tangent(0)), glass, solid: true);
     }
 
