@@ -58,8 +58,11 @@ public sealed class StaticBatch : IDisposable
     /// <summary>Cells merged again by the last rebuild.</summary>
     public int CellsMerged { get; private set; }
 
-    /// <summary>A cheap fingerprint of the static set: identities, shapes, materials, their colours and pose versions.</summary>
-    public static int Signature(List<MeshRenderer> statics)
+    /// <summary>
+    /// A cheap fingerprint of the static set: identities, shapes, materials and pose versions, and the colours of the
+    /// materials baked into vertices (a material drawn on its own may change its colour freely).
+    /// </summary>
+    private int Signature(List<MeshRenderer> statics)
     {
         unchecked
         {
@@ -69,7 +72,7 @@ public sealed class StaticBatch : IDisposable
         }
     }
 
-    private static int Signature(MeshRenderer r)
+    private int Signature(MeshRenderer r)
     {
         unchecked
         {
@@ -79,6 +82,7 @@ public sealed class StaticBatch : IDisposable
             h = h * 31 + (int)r.Shape;
             h = h * 31 + r.Transform.Version;
             h = h * 31 + r.Object.Layer;
+            if (_looks.IsOwn(m)) return h;
             h = h * 31 + m.Color.GetHashCode();
             h = h * 31 + m.Emission.GetHashCode();
             h = h * 31 + m.TextureOffset.GetHashCode();

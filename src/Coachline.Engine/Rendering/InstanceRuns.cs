@@ -20,9 +20,9 @@ public sealed class InstanceRuns
     private const int IndexBits = 24, CellBits = 15, ShapeBits = 4, MaterialBits = 19;
     private const long IndexMask = (1L << IndexBits) - 1, CellMask = (1L << CellBits) - 1;
 
-    private long[] _keys = new long[256];
-    private int[] _order = new int[256];
-    private InstanceRun[] _runs = new InstanceRun[64];
+    private long[] _keys = new long[1024];
+    private int[] _order = new int[1024];
+    private InstanceRun[] _runs = new InstanceRun[256];
     private int _count, _runCount;
 
     /// <summary>Item indices in drawing order.</summary>
