@@ -237,7 +237,10 @@ public sealed unsafe partial class SceneRenderer
             for (int i = 0; i < count; i++)
             {
                 if (i > 0) DrawCalls++;
-                Raylib.DrawMesh(single, Shader.Material, models[i]);
+                // The colour row back to an affine matrix's zeros: a single draw's matrix is all position.
+                var model = models[i];
+                model.M41 = model.M42 = model.M43 = 0f;
+                Raylib.DrawMesh(single, Shader.Material, model);
             }
             return 0;
         }

@@ -1,13 +1,16 @@
 namespace Coachline.Engine.Rendering;
 
-/// <summary>One thing to draw as the grouping sees it: its material's id, its shape, where it is, and whether it is see-through.</summary>
+/// <summary>
+/// One thing to draw as the grouping sees it: the id of what it shares uniforms with (a look, or a material of its
+/// own), its shape, where it is, and whether it is see-through.
+/// </summary>
 public readonly record struct InstanceItem(int Material, int Shape, Vector3 Position, bool SeeThrough);
 
 /// <summary>Items of one material and shape, contiguous in <see cref="InstanceRuns.Order"/>; drawn with one call.</summary>
 public readonly record struct InstanceRun(int Start, int Count, int Material, int Shape);
 
 /// <summary>
-/// Orders a frame's moving renderers so that everything sharing a material and a shape is one run (one instanced
+/// Orders a frame's moving renderers so that everything sharing uniforms and a shape is one run (one instanced
 /// draw), opaque runs first and see-through ones last. Inside a run items follow their ground cell, so a run can be
 /// cut where the cell changes (<see cref="CellBreaks"/>) when point lights make each part want its own lights.
 /// Arrays are kept and grown: rebuilding allocates nothing once they have reached the scene's size.
