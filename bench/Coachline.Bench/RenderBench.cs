@@ -13,8 +13,8 @@ namespace Coachline.Bench;
 
 /// <summary>
 /// Frame time of 2,000 lit boxes drawn by our renderer against a bare raylib loop drawing the same boxes the same
-/// way (our shader, one DrawMeshInstanced per colour) in the same window; the bare loop with one DrawMesh a box for
-/// comparison; then 5,000 static boxes through the merged path.
+/// way (our shader, one DrawMeshInstanced for all of them, each box's colour in its matrix's free bottom row) in the
+/// same window; the bare loop with one DrawMesh a box for comparison; then 5,000 static boxes through the merged path.
 /// Needs a display: run under xvfb-run.
 /// </summary>
 public sealed class RenderBench : IBenchmark
@@ -216,7 +216,7 @@ public sealed class RenderBench : IBenchmark
         private readonly Vector3[] _pos, _scale;
         private readonly Raylib_cs.Color[] _colour;
         private readonly bool _instanced;
-        private readonly List<(Raylib_cs.Color Colour, Matrix4x4[] Models)> _byColour = new();
+        private readonly Matrix4x4[] _copies;
         private readonly Camera3D _camera;
         private readonly EngineMaterial _plain = new();
 
@@ -237,8 +237,16 @@ public sealed class RenderBench : IBenchmark
                 _scale[i] = boxes[i].Transform.LossyScale;
                 _colour[i] = LitShader.ToRl(boxes[i].Material.Color);
             }
-            foreach (var g in Enumerable.Range(0, boxes.Count).GroupBy(i => _colour[i]))
-                _byColour.Add((g.Key, g.Select(i => Matrix4x4.Transpose(Matrix4x4.CreateScale(_scale[i]) * Matrix4x4.CreateTranslation(_pos[i]))).ToArray()));
+            _copies = new Matrix4x4[boxes.Count];
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                var m = Matrix4x4.Transpose(Matrix4x4.CreateScale(_scale[i]) * Matrix4x4.CreateTranslation(_pos[i]));
+                var c = boxes[i].Material.Color;
+                m.M41 = c.R;
+                m.M42 = c.G;
+                m.M43 = c.B;
+                _copies[i] = m;
+            }
             var cam = rt.FindFirst<Camera>()!.Transform;
             _camera = new Camera3D
             {
@@ -261,11 +269,9 @@ public sealed class RenderBench : IBenchmark
             if (_instanced)
             {
                 _r.Shader.SetInstanced(true);
-                foreach (var (colour, models) in _byColour)
-                {
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-                    fixed (Matrix4x4* p = models) Raylib.DrawMeshInstanced(_instancedBox, material, p, models.Length);
-                }
+                _r.Shader.SetVertexBase(true);
+                fixed (Matrix4x4* p = _copies) Raylib.DrawMeshInstanced(_instancedBox, material, p, _copies.Length);
+                _r.Shader.SetVertexBase(false);
                 _r.Shader.SetInstanced(false);
                 Raylib.EndMode3D();
                 Raylib.EndDrawing();

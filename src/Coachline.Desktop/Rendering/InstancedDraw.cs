@@ -5,19 +5,28 @@ using EngineMaterial = Coachline.Engine.Rendering.Material;
 namespace Coachline.Desktop.Rendering;
 
 /// <summary>
-/// Moving renderers drawn by material and shape: every copy of a car's wheel in one paint, every sleeve of one
-/// shirt colour, is one instanced draw. Copies that look tiny are left out, small round ones get their far shape.
+/// Moving renderers drawn by look and shape: every car wheel, every sleeve of any shirt colour, is one instanced
+/// draw. Materials alike but for their colour share a run (<see cref="MaterialLook"/>); each copy's colour rides in
+/// the free bottom row of its model matrix, read afresh each frame, so animated colours need nothing more.
+/// See-through materials keep runs of their own. Copies that look tiny are left out, small round ones get their
+/// far shape.
 /// Instanced meshes are uploaded apart from the single-draw ones: each keeps its own vertex array, so the per-copy
 /// attribute set up on one never leaks into the other.
 /// </summary>
 public sealed unsafe partial class SceneRenderer
 {
     private readonly InstanceRuns _runs = new();
-    private InstanceItem[] _items = new InstanceItem[256];
+    private InstanceItem[] _items = new InstanceItem[1024];
     private readonly List<EngineMaterial> _materialById = new();
+    // Per material id: its look when last seen and that look's run id; per run id, a material to take uniforms from.
+    private readonly List<MaterialLook> _lookOf = new();
+    private readonly List<int> _lookIdOf = new();
+    private readonly Dictionary<MaterialLook, int> _lookIds = new();
+    private EngineMaterial[] _runMaterial = new EngineMaterial[256];
+    private bool[] _runShared = new bool[256];
     private Mesh[] _instancedMeshes = [], _instancedFar = [], _farMeshes = [];
     private bool[] _hasFar = [];
-    private Matrix4x4[] _near = new Matrix4x4[64], _far = new Matrix4x4[64];
+    private Matrix4x4[] _near = new Matrix4x4[512], _far = new Matrix4x4[512];
     private bool _instancedMode;
     private float _tanHalfFov = 0.577f, _viewHeight = 720f;
     private float _orthographicSize;
@@ -77,10 +86,56 @@ public sealed unsafe partial class SceneRenderer
                 id = _materialIds.Count;
                 _materialIds[m] = id;
                 _materialById.Add(m);
+                _lookOf.Add(default);
+                _lookIdOf.Add(-1);
             }
-            _items[i] = new InstanceItem(id, (int)r.Shape, r.Transform.Position, m.Color.A < 0.999f);
+            bool seeThrough = m.Color.A < 0.999f;
+            // Even run ids are shared looks, odd ones a see-through material of its own.
+            int look = seeThrough || !Shader.CanInstance ? -1 : LookRun(m, id);
+            int run = look < 0 ? id * 2 + 1 : look * 2;
+            if (run >= _runMaterial.Length)
+            {
+                Array.Resize(ref _runMaterial, Math.Max(run + 1, _runMaterial.Length * 2));
+                Array.Resize(ref _runShared, _runMaterial.Length);
+            }
+            _runMaterial[run] = m;
+            _runShared[run] = (run & 1) == 0;
+            _items[i] = new InstanceItem(run, (int)r.Shape, r.Transform.Position, seeThrough);
         }
         _runs.Build(_items.AsSpan(0, list.Count));
+        // Room for the longest run now, so the draw never grows its buffers.
+        int longest = 0;
+        foreach (var run in _runs.Runs) longest = Math.Max(longest, run.Count);
+        if (_near.Length < longest)
+        {
+            _near = new Matrix4x4[Math.Max(longest, _near.Length * 2)];
+            _far = new Matrix4x4[_near.Length];
+        }
+    }
+
+    /// <summary>
+    /// The id of a material's look, or -1 for a material that changes its look (a scrolling or pulsing one): that
+    /// one gets a run of its own for good, rather than a new look every frame.
+    /// </summary>
+    private int LookRun(EngineMaterial m, int id)
+    {
+        int known = _lookIdOf[id];
+        if (known == -2) return -1;
+        var look = MaterialLook.Of(m);
+        if (known >= 0)
+        {
+            if (_lookOf[id] == look) return known;
+            _lookIdOf[id] = -2;
+            return -1;
+        }
+        if (!_lookIds.TryGetValue(look, out int lookId))
+        {
+            lookId = _lookIds.Count;
+            _lookIds[look] = lookId;
+        }
+        _lookOf[id] = look;
+        _lookIdOf[id] = lookId;
+        return lookId;
     }
 
     /// <summary>The view's shape for sizes on screen; an orthographic view gives its half-height in metres.</summary>
@@ -102,7 +157,8 @@ public sealed unsafe partial class SceneRenderer
         int callsBefore = DrawCalls, earlier = seeThrough ? DynamicCalls : 0;
         foreach (var run in _runs.Runs)
         {
-            var material = _materialById[run.Material];
+            var material = _runMaterial[run.Material];
+            bool shared = _runShared[run.Material];
             if (material.Color.A < 0.999f != seeThrough) continue;
             int shape = run.Shape;
             int nearCount = 0, farCount = 0;
@@ -114,7 +170,7 @@ public sealed unsafe partial class SceneRenderer
             {
                 if (byCell && k > run.Start && _runs.CellBreaks(k) && nearCount + farCount > 0)
                 {
-                    copies += Flush(material, shape, nearCount, farCount, min, max, reach);
+                    copies += Flush(material, shared, shape, nearCount, farCount, min, max, reach);
                     nearCount = farCount = 0;
                     min = new Vector3(float.MaxValue);
                     max = new Vector3(float.MinValue);
@@ -139,31 +195,32 @@ public sealed unsafe partial class SceneRenderer
                     hidden++;
                     continue;
                 }
-                if (detail == Detail.Far && _hasFar[shape])
-                {
-                    if (farCount == _far.Length) Array.Resize(ref _far, farCount * 2);
-                    _far[farCount++] = Matrix4x4.Transpose(model);
-                }
-                else
-                {
-                    if (nearCount == _near.Length) Array.Resize(ref _near, nearCount * 2);
-                    _near[nearCount++] = Matrix4x4.Transpose(model);
-                }
+                var copy = Matrix4x4.Transpose(model);
+                // The colour row: the copy's own on a shared look, white (the material's uniform colour) otherwise.
+                var c = shared ? r.Material.Color : Engine.Rendering.Color.White;
+                copy.M41 = c.R;
+                copy.M42 = c.G;
+                copy.M43 = c.B;
+                if (detail == Detail.Far && _hasFar[shape]) _far[farCount++] = copy;
+                else _near[nearCount++] = copy;
                 min = Vector3.Min(min, centre);
                 max = Vector3.Max(max, centre);
                 reach = MathF.Max(reach, radius);
             }
-            if (nearCount + farCount > 0) copies += Flush(material, shape, nearCount, farCount, min, max, reach);
+            if (nearCount + farCount > 0) copies += Flush(material, shared, shape, nearCount, farCount, min, max, reach);
         }
         SetInstancedMode(false);
+        SetVertexBase(false);
         InstancedCopies = copies;
         DynamicCalls = earlier + DrawCalls - callsBefore;
         HiddenSmall = hidden;
     }
 
-    /// <summary>Draws the gathered copies of one material and shape; returns how many went through instanced calls.</summary>
-    private int Flush(EngineMaterial material, int shape, int nearCount, int farCount, Vector3 min, Vector3 max, float reach)
+    /// <summary>Draws the gathered copies of one run; returns how many went through instanced calls.</summary>
+    private int Flush(EngineMaterial material, bool shared, int shape, int nearCount, int farCount, Vector3 min, Vector3 max, float reach)
     {
+        // A shared look's colours come with the copies; the material gives the rest.
+        SetVertexBase(shared);
         Apply(material);
         if (!material.Unlit) BindLights((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f + reach);
         return Submit(_near, nearCount, _meshes[shape], _instancedMeshes[shape])
@@ -174,13 +231,16 @@ public sealed unsafe partial class SceneRenderer
     {
         if (count == 0) return 0;
         DrawCalls++;
-        if (count == 1 || !Shader.CanInstance)
+        if (!Shader.CanInstance)
         {
             SetInstancedMode(false);
             for (int i = 0; i < count; i++)
             {
                 if (i > 0) DrawCalls++;
-                Raylib.DrawMesh(single, Shader.Material, models[i]);
+                // The colour row back to an affine matrix's zeros: a single draw's matrix is all position.
+                var model = models[i];
+                model.M41 = model.M42 = model.M43 = 0f;
+                Raylib.DrawMesh(single, Shader.Material, model);
             }
             return 0;
         }

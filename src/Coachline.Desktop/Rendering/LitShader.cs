@@ -41,9 +41,13 @@ public sealed unsafe class LitShader : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             if (instanced > 0.5)
             {
-                vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+                // An affine model matrix has its bottom row free: it carries the copy's colour.
+                mat4 model = instanceTransform;
+                fragTint = vertexColor * vec4(model[0][3], model[1][3], model[2][3], 1.0);
+                model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0;
+                vec4 world = model * vec4(vertexPosition, 1.0);
                 fragPos = world.xyz;
-                fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+                fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
                 gl_Position = mvp * world;
             }
         }

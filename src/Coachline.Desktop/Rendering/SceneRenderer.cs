@@ -79,7 +79,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         DrawCalls = 0;
         _applied = null;
         _scene.Collect(runtime);
-        _static.Update(_scene.Static);
+        _static.Update(_scene.Static, _scene.PointLights);
         _terrain.Update(_scene.Terrains);
         SetEnvironment(runtime.Render);
         BuildInstanceRuns();

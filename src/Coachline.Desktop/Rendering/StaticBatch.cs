@@ -9,11 +9,19 @@ namespace Coachline.Desktop.Rendering;
 /// look, layer and ground cell. Materials alike but for their colour share a mesh with the colours in its vertices
 /// (<see cref="SharedLooks"/>). Drawing the city is then one call per mesh, and a cell out of view is skipped.
 /// Only the cells whose renderers, materials or poses changed are merged again, so a prop appearing costs its cell.
+/// Cells that fixed point lights reach (lights on static objects or their children) are merged per material over
+/// finer cells instead, so every lamp still finds the surfaces it lights.
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
     /// <summary>Side of the square ground cells scenery is grouped in, in metres.</summary>
     public const float CellSize = 192f;
+
+    /// <summary>
+    /// Side of the finer cells a cell with street lamps in reach is merged in, per material: a draw takes only the
+    /// few lights nearest it, so its meshes must stay as small as they were before looks were shared.
+    /// </summary>
+    public const float LitCellSize = 48f;
 
     public readonly struct Chunk(Mesh mesh, Vector3 centre, float radius, long cell)
     {
@@ -37,7 +45,7 @@ public sealed class StaticBatch : IDisposable
     {
         public readonly List<MeshRenderer> Renderers = new();
         public int Signature, Built;
-        public bool Merged;
+        public bool Merged, Lit;
     }
 
     private readonly MeshData[] _shapes;
@@ -46,6 +54,7 @@ public sealed class StaticBatch : IDisposable
     private readonly Dictionary<long, Cell> _cells = new();
     private readonly List<long> _stale = new();
     private readonly SharedLooks _looks = new();
+    private readonly List<Light> _fixedLights = new();
     private int _signature;
     private bool _built;
 
@@ -58,8 +67,11 @@ public sealed class StaticBatch : IDisposable
     /// <summary>Cells merged again by the last rebuild.</summary>
     public int CellsMerged { get; private set; }
 
-    /// <summary>A cheap fingerprint of the static set: identities, shapes, materials, their colours and pose versions.</summary>
-    public static int Signature(List<MeshRenderer> statics)
+    /// <summary>
+    /// A cheap fingerprint of the static set: identities, shapes, materials and pose versions, and the colours of the
+    /// materials baked into vertices (a material drawn on its own may change its colour freely).
+    /// </summary>
+    private int Signature(List<MeshRenderer> statics)
     {
         unchecked
         {
@@ -69,7 +81,7 @@ public sealed class StaticBatch : IDisposable
         }
     }
 
-    private static int Signature(MeshRenderer r)
+    private int Signature(MeshRenderer r)
     {
         unchecked
         {
@@ -79,6 +91,7 @@ public sealed class StaticBatch : IDisposable
             h = h * 31 + (int)r.Shape;
             h = h * 31 + r.Transform.Version;
             h = h * 31 + r.Object.Layer;
+            if (_looks.IsOwn(m)) return h;
             h = h * 31 + m.Color.GetHashCode();
             h = h * 31 + m.Emission.GetHashCode();
             h = h * 31 + m.TextureOffset.GetHashCode();
@@ -89,9 +102,17 @@ public sealed class StaticBatch : IDisposable
     public static long CellOf(Vector3 p) =>
         (long)MathF.Floor(p.X / CellSize) << 32 | (uint)(int)MathF.Floor(p.Z / CellSize);
 
-    public void Update(List<MeshRenderer> statics)
+    public void Update(List<MeshRenderer> statics, List<Light> pointLights)
     {
         int sig = Signature(statics);
+        _fixedLights.Clear();
+        foreach (var l in pointLights)
+        {
+            var parent = l.Transform.Parent;
+            if (!l.Object.IsStatic && !(parent != null && parent.Object.IsStatic)) continue;
+            _fixedLights.Add(l);
+            sig = unchecked(sig * 31 + l.Transform.Position.GetHashCode() + l.Range.GetHashCode());
+        }
         if (_built && sig == _signature) return;
         _signature = sig;
         _built = true;
@@ -108,6 +129,21 @@ public sealed class StaticBatch : IDisposable
             if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
             cell.Renderers.Add(r);
             cell.Signature = unchecked(cell.Signature * 31 + Signature(r));
+        }
+        foreach (var cell in _cells.Values) cell.Lit = false;
+        foreach (var l in _fixedLights)
+        {
+            var p = l.Transform.Position;
+            float reach = l.Range;
+            long x0 = (long)MathF.Floor((p.X - reach) / CellSize), x1 = (long)MathF.Floor((p.X + reach) / CellSize);
+            long z0 = (long)MathF.Floor((p.Z - reach) / CellSize), z1 = (long)MathF.Floor((p.Z + reach) / CellSize);
+            for (long x = x0; x <= x1; x++)
+                for (long z = z0; z <= z1; z++)
+                    if (_cells.TryGetValue(x << 32 | (uint)(int)z, out var lit) && !lit.Lit)
+                    {
+                        lit.Lit = true;
+                        lit.Signature = unchecked(lit.Signature * 31 + 7);
+                    }
         }
         // A baked material that changed goes on its own; every cell holding it is merged again.
         _stale.Clear();
@@ -142,10 +178,10 @@ public sealed class StaticBatch : IDisposable
                 }
         cell.Merged = true;
         cell.Built = cell.Signature;
-        var pending = new Dictionary<Group, MeshData>(ReferenceEqualityComparer.Instance);
+        var pending = new Dictionary<(Group, long), MeshData>();
         foreach (var r in cell.Renderers)
         {
-            var look = _looks.KeyOf(r.Material);
+            var look = cell.Lit ? r.Material : _looks.KeyOf(r.Material);
             bool baked = look is MaterialLook;
             var gk = (look, r.Object.Layer);
             if (!_groupByKey.TryGetValue(gk, out var group))
@@ -154,18 +190,20 @@ public sealed class StaticBatch : IDisposable
                 _groupByKey[gk] = group;
                 _groups.Add(group);
             }
-            if (!pending.TryGetValue(group, out var data)) pending[group] = data = new MeshData();
+            var p = r.Transform.Position;
+            long fine = cell.Lit ? (long)MathF.Floor(p.X / LitCellSize) << 32 | (uint)(int)MathF.Floor(p.Z / LitCellSize) : 0;
+            if (!pending.TryGetValue((group, fine), out var data)) pending[(group, fine)] = data = new MeshData();
             var shape = _shapes[(int)r.Shape];
             if (data.VertexCount + shape.VertexCount > GpuMesh.MaxVertices)
             {
                 group.Meshes.Add(Upload(data, key));
-                pending[group] = data = new MeshData();
+                pending[(group, fine)] = data = new MeshData();
             }
             var model = Mirror.Model(r.Transform, r.Offset);
             Matrix4x4.Invert(model, out var inv);
             data.Append(shape, model, Matrix4x4.Transpose(inv), dropUndersides: true, baked ? Pack(r.Material.Color) : null);
         }
-        foreach (var (group, data) in pending)
+        foreach (var ((group, _), data) in pending)
             if (data.VertexCount > 0) group.Meshes.Add(Upload(data, key));
     }
 

@@ -1,13 +1,16 @@
 namespace Coachline.Engine.Rendering;
 
-/// <summary>One thing to draw as the grouping sees it: its material's id, its shape, where it is, and whether it is see-through.</summary>
+/// <summary>
+/// One thing to draw as the grouping sees it: the id of what it shares uniforms with (a look, or a material of its
+/// own), its shape, where it is, and whether it is see-through.
+/// </summary>
 public readonly record struct InstanceItem(int Material, int Shape, Vector3 Position, bool SeeThrough);
 
 /// <summary>Items of one material and shape, contiguous in <see cref="InstanceRuns.Order"/>; drawn with one call.</summary>
 public readonly record struct InstanceRun(int Start, int Count, int Material, int Shape);
 
 /// <summary>
-/// Orders a frame's moving renderers so that everything sharing a material and a shape is one run (one instanced
+/// Orders a frame's moving renderers so that everything sharing uniforms and a shape is one run (one instanced
 /// draw), opaque runs first and see-through ones last. Inside a run items follow their ground cell, so a run can be
 /// cut where the cell changes (<see cref="CellBreaks"/>) when point lights make each part want its own lights.
 /// Arrays are kept and grown: rebuilding allocates nothing once they have reached the scene's size.
@@ -20,9 +23,9 @@ public sealed class InstanceRuns
     private const int IndexBits = 24, CellBits = 15, ShapeBits = 4, MaterialBits = 19;
     private const long IndexMask = (1L << IndexBits) - 1, CellMask = (1L << CellBits) - 1;
 
-    private long[] _keys = new long[256];
-    private int[] _order = new int[256];
-    private InstanceRun[] _runs = new InstanceRun[64];
+    private long[] _keys = new long[1024];
+    private int[] _order = new int[1024];
+    private InstanceRun[] _runs = new InstanceRun[256];
     private int _count, _runCount;
 
     /// <summary>Item indices in drawing order.</summary>

@@ -22,7 +22,7 @@ public sealed class SharedLooks
     private readonly record struct Baked(Color Color, Color Emission, Vector2 Offset);
 
     /// <summary>Whether <paramref name="m"/> is drawn from its own meshes with its own uniforms.</summary>
-    public bool IsOwn(Material m) => m.Color.A < 0.999f || _live.Contains(m);
+    public bool IsOwn(Material m) => m.Color.A < 0.999f || (_live.Count > 0 && _live.Contains(m));
 
     /// <summary>
     /// The merge key of a material: its look when it can share, else the material itself (by identity). Called
