@@ -153,4 +153,20 @@ public class GuidanceTests
         host.Step();
         Assert.False(marker.ActiveSelf);
     }
+
+    [Fact]
+    public void The_line_leads_on_to_the_next_stop_as_soon_as_the_bus_departs()
+    {
+        // The stop served stands a while after the bus leaves; the guidance must not point back at it.
+        var run = Tests.Route.StopRun.Start(0);
+        var stop = run.Stop(1);
+        var next = run.Stop(2);
+        var marker = run.Host.FindAny("NavMain")!;
+        Assert.Equal(stop.Transform.Position, marker.Transform.Position);
+        run.DriveInto(stop.Object);
+        Assert.True(run.Host.RunUntil(() => stop.Departed, 30f), "the bus never departed");
+        run.Host.Step();
+        Assert.True(stop.Object.ActiveInHierarchy);
+        Assert.Equal(next.Transform.Position, marker.Transform.Position);
+    }
 }
