@@ -241,6 +241,7 @@ public class LevelOutcomeTests
         var host = Gameplay.Start(level);
         var lm = host.Level();
         host.PressPlay();
+        host.SkipTicket();
         host.RunFor(1f);
         var vehicle = lm.PlayerVehicle!;
         host.Key(Engine.Input.KeyCode.UpArrow, true);

@@ -13,6 +13,7 @@ public class PlayerVehicleTests
     {
         var host = Gameplay.Start(0);
         host.PressPlay();
+        host.SkipTicket();
         host.RunFor(1f);
         var lm = host.Level();
         var at = lm.PlayerBus!.Transform;
