@@ -40,6 +40,9 @@ public sealed class newscipt : Component
 
     // Run-time state.
     public bool isSetPosition;
+
+    /// <summary>The bus has left: the stop still stands a while, but the route leads on to the next.</summary>
+    public bool Departed { get; private set; }
     public SceneObject? PlayerBus;
     public bool once;
     public bool triggerOnce = true;
@@ -188,6 +191,7 @@ public sealed class newscipt : Component
     private IEnumerator<Wait> Departure()
     {
         PlayTrace.Write("stop", $"{StopNumber} depart");
+        Departed = true;
         var lm = LevelManager.Instance!;
         var body = PlayerBus?.GetComponentInParent<Body>();
         if (IsReverse && CompareTag(Tags.LevelComp))

@@ -123,12 +123,22 @@ public sealed class LineDraw : Component
     /// <summary>
     /// The road nodes nearest the bus and the target can lie past them: a first corner the line would reach only
     /// by doubling back is dropped, and so is a last one beyond the target, so the line never runs back on itself.
+    /// A square turn is no doubling back (the bus sits a lane off the node, so its angle is a little over 90°), and a
+    /// last node the stop's bay stands beside is no corner to turn at.
     /// </summary>
     private static void TrimBehind(List<Vector3> c)
     {
-        while (c.Count >= 3 && Vector3.Dot(c[1] - c[0], c[2] - c[1]) < 0f) c.RemoveAt(1);
-        while (c.Count >= 3 && Vector3.Dot(c[^2] - c[^3], c[^1] - c[^2]) < 0f) c.RemoveAt(c.Count - 2);
+        while (c.Count >= 3 && DoublesBack(c[1] - c[0], c[2] - c[1])) c.RemoveAt(1);
+        while (c.Count >= 3 && (DoublesBack(c[^2] - c[^3], c[^1] - c[^2]) || Vector3.Distance(c[^2], c[^1]) < BesideNode)) c.RemoveAt(c.Count - 2);
     }
+
+    /// <summary>Nearer its last road node than this, a stop's bay is taken to stand beside it.</summary>
+    public const float BesideNode = 6f;
+
+    private static bool DoublesBack(Vector3 a, Vector3 b) => Vector3.Dot(a, b) < -0.3f * a.Length() * b.Length();
+
+    /// <summary>How far before and after a corner its rounding starts: short enough that an inner corner keeps off the kerb.</summary>
+    public const float CornerRadius = 4f;
 
     /// <summary>Lays the line along <paramref name="path"/>'s corners; a path with none keeps the old line.</summary>
     public void DrawPath(List<Vector3> path)
@@ -138,19 +148,63 @@ public sealed class LineDraw : Component
         points.Clear();
         var ground = Runtime.Physics.Ground;
         int last = path.Count - 1;
-        for (int i = 0; i <= last; i++)
+        // The ends are the bus and the stop's bay, in their lanes already; between them the line keeps the lane.
+        var at = path[0];
+        points.Add(OnGround(ground, at));
+        for (int i = 1; i <= last; i++)
         {
-            // The ends are the bus and the stop's bay, in their lanes already; the road's corners move over.
-            var here = i == 0 || i == last ? path[i] : path[i] + Right(path[i + 1] - path[i - 1]) * _lane;
-            if (i > 0)
+            if (i == last)
             {
-                var a = points.Count > 0 ? Unground(points[^1]) : path[i - 1];
-                int pieces = (int)(Vector3.Distance(a, here) / Step);
-                for (int k = 1; k < pieces; k++) points.Add(OnGround(ground, Vector3.Lerp(a, here, k / (float)pieces)));
+                LayTo(points, ground, ref at, path[i]);
+                break;
             }
-            points.Add(OnGround(ground, here));
+            Vector3 a = path[i - 1], c = path[i], b = path[i + 1];
+            var din = Flat(c - a);
+            var dout = Flat(b - c);
+            float lin = din.Length(), lout = dout.Length();
+            if (lin < 1e-3f || lout < 1e-3f) continue;
+            din /= lin;
+            dout /= lout;
+            // A gentle bend (a curved road's own points) just moves over into the lane.
+            if (Vector3.Dot(din, dout) > 0.9f)
+            {
+                LayTo(points, ground, ref at, c + Right(b - a) * _lane);
+                continue;
+            }
+            // Mitred: the lane stays its width through the turn instead of narrowing on the diagonal.
+            Vector3 nin = Right(din), nout = Right(dout);
+            float k = 1f + Vector3.Dot(nin, nout);
+            var corner = c + (k > 0.3f ? (nin + nout) * (_lane / k) : nin * _lane);
+            float r = MathF.Min(CornerRadius, 0.45f * MathF.Min(lin, lout));
+            if (r < 0.5f)
+            {
+                LayTo(points, ground, ref at, corner);
+                continue;
+            }
+            // Rounded off: a curve from the lane before the corner to the lane after it.
+            var p0 = corner - din * r;
+            var p2 = corner + dout * r;
+            LayTo(points, ground, ref at, p0);
+            int pieces = Math.Max(2, (int)(r * 1.5f));
+            for (int j = 1; j <= pieces; j++)
+            {
+                float t = j / (float)pieces, u = 1f - t;
+                at = u * u * p0 + 2f * u * t * corner + t * t * p2;
+                points.Add(OnGround(ground, at));
+            }
         }
     }
+
+    /// <summary>Straight on from <paramref name="at"/> to <paramref name="to"/>, a point every <see cref="Step"/> on the ground.</summary>
+    private static void LayTo(List<Vector3> points, IGroundSurface? ground, ref Vector3 at, Vector3 to)
+    {
+        int pieces = (int)(Vector3.Distance(at, to) / Step);
+        for (int k = 1; k < pieces; k++) points.Add(OnGround(ground, Vector3.Lerp(at, to, k / (float)pieces)));
+        points.Add(OnGround(ground, to));
+        at = to;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static Vector3 Unground(Vector3 p) => p - new Vector3(0, Lift, 0);
 

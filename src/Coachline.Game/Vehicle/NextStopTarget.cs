@@ -4,8 +4,8 @@ using Coachline.Game.Flow;
 namespace Coachline.Game.Vehicle;
 
 /// <summary>
-/// Keeps the "NavMain" marker on the route's next stop: the first stop, in route order, still standing (a stop
-/// puts itself away once the bus has left it). The marker is hidden while the route has no stop left, or none yet.
+/// Keeps the "NavMain" marker on the route's next stop: the first stop, in route order, still standing and not yet
+/// left (a stop puts itself away some seconds after the bus departs; the line leads on at once). The marker is hidden while the route has no stop left, or none yet.
 /// Also fills the level controller's stop list when the route appears.
 /// </summary>
 public sealed class NextStopTarget : Component
@@ -13,6 +13,7 @@ public sealed class NextStopTarget : Component
     public SceneObject? Marker;
 
     private readonly List<RouteStop> _stops = new(16);
+    private readonly List<Route.newscipt?> _triggers = new(16);
     private SceneObject? _route;
     private RouteStop? _current;
 
@@ -24,7 +25,7 @@ public sealed class NextStopTarget : Component
         if (lm.currentlevel != _route) Collect(lm);
         RouteStop? next = null;
         for (int i = 0; i < _stops.Count; i++)
-            if (_stops[i].Object.ActiveInHierarchy)
+            if (_stops[i].Object.ActiveInHierarchy && _triggers[i] is not { Departed: true })
             {
                 next = _stops[i];
                 break;
@@ -44,6 +45,8 @@ public sealed class NextStopTarget : Component
         _current = null;
         if (_route != null) _stops.AddRange(_route.GetComponentsInChildren<RouteStop>(includeInactive: true));
         _stops.Sort(static (a, b) => a.Index.CompareTo(b.Index));
+        _triggers.Clear();
+        foreach (var s in _stops) _triggers.Add(s.GetComponent<Route.newscipt>());
         lm.Stop.Clear();
         for (int i = 0; i < _stops.Count; i++) lm.Stop.Add(_stops[i].Transform);
     }

@@ -153,4 +153,64 @@ public class GuidanceTests
         host.Step();
         Assert.False(marker.ActiveSelf);
     }
+
+    [Fact]
+    public void The_line_leads_on_to_the_next_stop_as_soon_as_the_bus_departs()
+    {
+        // The stop served stands a while after the bus leaves; the guidance must not point back at it.
+        var run = Tests.Route.StopRun.Start(0);
+        var stop = run.Stop(1);
+        var next = run.Stop(2);
+        var marker = run.Host.FindAny("NavMain")!;
+        Assert.Equal(stop.Transform.Position, marker.Transform.Position);
+        run.DriveInto(stop.Object);
+        Assert.True(run.Host.RunUntil(() => stop.Departed, 30f), "the bus never departed");
+        run.Host.Step();
+        Assert.True(stop.Object.ActiveInHierarchy);
+        Assert.Equal(next.Transform.Position, marker.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(40f)]  // turning one way
+    [InlineData(-40f)] // and the other
+    public void At_a_right_angle_the_line_rounds_the_corner_and_keeps_to_the_lane(float turn)
+    {
+        LineDraw draw = null!;
+        var host = GameHost.WithScene(s =>
+        {
+            var graph = new RoadGraph();
+            graph.AddNode("N0", new Vector3(0, 0, 0));
+            graph.AddNode("N1", new Vector3(40, 0, 0));
+            graph.AddNode("N2", new Vector3(40, 0, turn));
+            graph.AddEdge("N0", "N1", 8f);
+            graph.AddEdge("N1", "N2", 8f);
+            var target = s.Create("Stop");
+            var o = s.Create("Line");
+            o.Transform.Position = new Vector3(1, 0, -2); // the bus, in its lane
+            draw = o.Add(new LineDraw { line = o.Add(new LineRenderer()), target = target.Transform, Graph = graph });
+            // The bay sits in the lane of the road turned into (a quarter of the width right of its centre).
+            target.Transform.Position = new Vector3(40 + MathF.Sign(turn) * 2f, 0, turn);
+        });
+        host.RunFor(0.5f);
+        var pts = draw.line!.Positions.Select(p => new Vector2(p.X, p.Z)).ToList();
+        // The lane: 2 m right of each centre line, meeting at the mitred corner.
+        var corner = new Vector2(40 + MathF.Sign(turn) * 2f, -2f);
+        var a = new Vector2(1, corner.Y);
+        var b = new Vector2(corner.X, turn);
+        static float ToSegment(Vector2 p, Vector2 s0, Vector2 s1)
+        {
+            var d = s1 - s0;
+            float t = Math.Clamp(Vector2.Dot(p - s0, d) / d.LengthSquared(), 0f, 1f);
+            return Vector2.Distance(p, s0 + d * t);
+        }
+        for (int i = 1; i < pts.Count - 1; i++)
+            Assert.True(MathF.Min(ToSegment(pts[i], a, corner), ToSegment(pts[i], corner, b)) < 1.2f, $"{pts[i]} leaves the lane: {string.Join(" ", pts)}");
+        // No sharp kink: each piece turns a little from the one before.
+        for (int i = 2; i < pts.Count; i++)
+        {
+            var d0 = Vector2.Normalize(pts[i - 1] - pts[i - 2]);
+            var d1 = Vector2.Normalize(pts[i] - pts[i - 1]);
+            Assert.True(Vector2.Dot(d0, d1) > MathF.Cos(35f * MathF.PI / 180f), $"a kink at {pts[i - 1]}");
+        }
+    }
 }
