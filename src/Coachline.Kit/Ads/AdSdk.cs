@@ -13,7 +13,8 @@ namespace Coachline.Kit.Ads;
 /// </summary>
 public sealed partial class AdSdk
 {
-    private const int CallLimit = 10_000;
+    /// <summary>How many of the latest calls <see cref="Calls"/> keeps; a long session's record stays small.</summary>
+    public const int CallLimit = 1_000;
 
     [ClassWide] private static AdSdk? _instance;
 
@@ -76,7 +77,10 @@ public sealed partial class AdSdk
     /// <summary>Every unit the game has created or loaded, in that order, live.</summary>
     public IReadOnlyList<PlacementState> Placements { get; }
 
-    /// <summary>The operations received, as text ("ShowInterstitial sim-inter-unit"); queries are not recorded.</summary>
+    /// <summary>
+    /// The latest operations received, oldest first, as text ("ShowInterstitial sim-inter-unit"); queries are not
+    /// recorded. Past <see cref="CallLimit"/> the oldest tenth goes.
+    /// </summary>
     public IReadOnlyList<string> Calls => _calls;
 
     public AdEvents EventsOf(AdFormat format) => format switch

@@ -43,6 +43,20 @@ public class AdSdkStartupTests
     }
 
     [Fact]
+    public void A_long_session_keeps_only_the_latest_calls_in_order()
+    {
+        var host = new HeadlessHost();
+        host.Register(0, _ => { });
+        host.Load(0);
+        var sdk = AdSdk.Instance;
+        for (int i = 0; i < AdSdk.CallLimit * 5 / 2; i++) sdk.SetUserId($"user{i}");
+        Assert.InRange(sdk.Calls.Count, AdSdk.CallLimit * 9 / 10, AdSdk.CallLimit);
+        int first = int.Parse(sdk.Calls[0]["SetUserId user".Length..]);
+        Assert.Equal(Enumerable.Range(first, sdk.Calls.Count).Select(i => $"SetUserId user{i}"), sdk.Calls);
+        Assert.Equal($"SetUserId user{AdSdk.CallLimit * 5 / 2 - 1}", sdk.Calls[^1]);
+    }
+
+    [Fact]
     public void Settings_come_from_the_environment_with_harmless_defaults_and_a_masked_key()
     {
         try
