@@ -22,10 +22,13 @@ public sealed class Rate : Component
     public List<Image> stars = new();
     public int StarsCount = 4;
 
-    /// <summary>Asks for a rating on the menu's arrival once enough levels are done; never in a level.</summary>
+    /// <summary>
+    /// Asks for a rating on the menu's arrival once enough levels are done, until the player has given one; never in
+    /// a level.
+    /// </summary>
     protected override void OnStart()
     {
-        if (_promptedThisLaunch || CompletedLevels() < PromptAfterLevels) return;
+        if (_promptedThisLaunch || CompletedLevels() < PromptAfterLevels || Settings.GetInt(StoredKeys.Rating, -1) >= 0) return;
         _promptedThisLaunch = true;
         Ratebtn();
     }

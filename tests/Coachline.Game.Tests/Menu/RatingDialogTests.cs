@@ -112,15 +112,17 @@ public class RatingDialogTests
     }
 
     [Theory]
-    [InlineData(2, 0, false)]
-    [InlineData(3, 0, true)]
-    [InlineData(1, 2, true)]
-    public void The_menu_asks_once_per_launch_after_the_third_completed_level(int city, int offroad, bool asks)
+    [InlineData(2, 0, -1, false)]
+    [InlineData(3, 0, -1, true)]
+    [InlineData(1, 2, -1, true)]
+    [InlineData(5, 0, 2, false)] // already rated: not asked again at every launch
+    public void The_menu_asks_once_per_launch_after_the_third_completed_level(int city, int offroad, int rated, bool asks)
     {
         var (host, menu) = MenuVisit.Start(h =>
         {
             h.Runtime.Settings.SetInt(StoredKeys.LevelsPlayed, city);
             h.Runtime.Settings.SetInt(StoredKeys.LevelsPlayed2, offroad);
+            h.Runtime.Settings.SetInt(StoredKeys.Rating, rated);
         });
         Assert.Equal(asks, menu.RateDialog!.IsOpen);
         menu.RateDialog.OnCloseBtn();
