@@ -29,6 +29,8 @@ public sealed class Instruction : Component
             CallAfter(1f, showBlurrImage);
             return;
         }
+        // A level already ended shows its result panel, not advice for the road.
+        if (LevelManager.Instance is { Outcome: not LevelOutcome.Playing }) return;
         PlayTrace.Write("instruction", $"show");
         LevelManager.Instance?.InstructionScreen?.SetActive(true);
         AdsManager.Instance?.ShowMRECsBanner();

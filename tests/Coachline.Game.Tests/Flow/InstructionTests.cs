@@ -96,4 +96,21 @@ public class InstructionTests
         gate.ReleaseOpening(scene);
         Assert.True(host.RunUntil(() => lm.InstructionScreen.ActiveSelf, 1.1f));
     }
+
+    [Fact]
+    public void Due_after_the_level_has_ended_it_stays_away_from_the_result_panel()
+    {
+        var host = GameHost.WithScene(s =>
+        {
+            var lm = s.Create("LevelManager").AddComponent<LevelManager>();
+            lm.InstructionScreen = s.Create("InstructionScreen");
+            lm.InstructionScreen.SetActive(false);
+            s.Create("Instruction").AddComponent<Instruction>();
+        });
+        var lm = LevelManager.Instance!;
+        lm.CallLevelFailed(FailReason.TimeRanOut);
+        host.Find("Instruction")!.GetComponent<Instruction>()!.showBlurrImage();
+        host.RunFor(2f);
+        Assert.False(lm.InstructionScreen!.ActiveSelf);
+    }
 }
