@@ -18,12 +18,14 @@ public sealed class SimBench : IBenchmark
 
     public string Name => "sim";
     public string Description => "a level driven by the autopilot headless: simulated seconds per wall second " +
-                                  "(a second argument 'no-people' plays it without its pedestrians, to see their share)";
+                                  "(further arguments 'no-people' and 'no-traffic' play it without its pedestrians or its traffic, to see their share)";
 
     public void Run(string[] args)
     {
         int level = args.Length > 0 && int.TryParse(args[0], out int l) ? l : 0;
-        if (args.Length > 1 && args[1] == "no-people") Game.Content.LevelFiles.UseSource(WithoutPedestrians);
+        _noPeople = args.Contains("no-people");
+        _noTraffic = args.Contains("no-traffic");
+        if (_noPeople || _noTraffic) Game.Content.LevelFiles.UseSource(Stripped);
         // Warm-up runs let the JIT reach its optimised tier; the median of the measured runs is reported.
         var first = Play(level);
         for (int i = 1; i < WarmUps; i++) Play(level);
@@ -47,13 +49,16 @@ public sealed class SimBench : IBenchmark
         Console.WriteLine($"ratio: {simulated / wall:0}");
     }
 
-    private static string? WithoutPedestrians(int level)
+    private static bool _noPeople, _noTraffic;
+
+    private static string? Stripped(int level)
     {
         var name = "Coachline.Content." + Game.Content.LevelContent.FileNameOf(level);
         using var stream = typeof(Game.Content.LevelFiles).Assembly.GetManifestResourceStream(name);
         if (stream == null) return null;
         var file = System.Text.Json.Nodes.JsonNode.Parse(stream)!;
-        if (file["triggers"] is System.Text.Json.Nodes.JsonArray triggers)
+        if (_noTraffic && file["traffic"] != null) file["traffic"] = 0;
+        if (_noPeople && file["triggers"] is System.Text.Json.Nodes.JsonArray triggers)
             for (int i = triggers.Count - 1; i >= 0; i--)
                 if ((string?)triggers[i]!["kind"] == "pedestrians") triggers.RemoveAt(i);
         return file.ToJsonString();
