@@ -18,24 +18,25 @@ public sealed class SimBench : IBenchmark
 
     public string Name => "sim";
     public string Description => "a level driven by the autopilot headless: simulated seconds per wall second " +
-                                  "(a second argument 'no-people' plays it without its pedestrians, to see their share)";
+                                  "(further arguments 'no-people' and 'no-traffic' play it without its pedestrians or its traffic, to see their share)";
 
     public void Run(string[] args)
     {
         int level = args.Length > 0 && int.TryParse(args[0], out int l) ? l : 0;
-        // "sim N quiet": the same level with no traffic, to see what the cars cost under the same load.
-        bool quiet = args.Contains("quiet");
-        if (args.Contains("no-people")) Game.Content.LevelFiles.UseSource(WithoutPedestrians);
+        _noPeople = args.Contains("no-people");
+        // "quiet" is the older name for no traffic.
+        _noTraffic = args.Contains("no-traffic") || args.Contains("quiet");
+        if (_noPeople || _noTraffic) Game.Content.LevelFiles.UseSource(Stripped);
         // Warm-up runs let the JIT reach its optimised tier; the median of the measured runs is reported.
-        var first = Play(level, quiet);
-        for (int i = 1; i < WarmUps; i++) Play(level, quiet);
+        var first = Play(level);
+        for (int i = 1; i < WarmUps; i++) Play(level);
         var walls = new double[Runs];
         var cpus = new double[Runs];
         Result last = first;
         for (int i = 0; i < Runs; i++)
         {
             var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-            last = Play(level, quiet);
+            last = Play(level);
             walls[i] = last.Wall;
             cpus[i] = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
         }
@@ -44,7 +45,8 @@ public sealed class SimBench : IBenchmark
         double wall = walls[Runs / 2];
         double simulated = last.Frames * Step;
         Console.WriteLine($"level: {level}");
-        Console.WriteLine($"traffic: {(quiet ? "off" : "as the level says")}");
+        Console.WriteLine($"traffic: {(_noTraffic ? "off" : "as the level says")}");
+        Console.WriteLine($"people: {(_noPeople ? "off" : "as the level says")}");
         Console.WriteLine($"outcome: {last.Outcome}");
         Console.WriteLine($"frames: {last.Frames}");
         Console.WriteLine($"alloc_bytes_per_driving_frame: {last.DrivingBytes / (double)Math.Max(1, last.DrivingFrames):0.0}");
@@ -58,13 +60,16 @@ public sealed class SimBench : IBenchmark
         Console.WriteLine($"ratio: {simulated / wall:0}");
     }
 
-    private static string? WithoutPedestrians(int level)
+    private static bool _noPeople, _noTraffic;
+
+    private static string? Stripped(int level)
     {
         var name = "Coachline.Content." + Game.Content.LevelContent.FileNameOf(level);
         using var stream = typeof(Game.Content.LevelFiles).Assembly.GetManifestResourceStream(name);
         if (stream == null) return null;
         var file = System.Text.Json.Nodes.JsonNode.Parse(stream)!;
-        if (file["triggers"] is System.Text.Json.Nodes.JsonArray triggers)
+        if (_noTraffic && file["traffic"] != null) file["traffic"] = 0;
+        if (_noPeople && file["triggers"] is System.Text.Json.Nodes.JsonArray triggers)
             for (int i = triggers.Count - 1; i >= 0; i--)
                 if ((string?)triggers[i]!["kind"] == "pedestrians") triggers.RemoveAt(i);
         return file.ToJsonString();
@@ -72,12 +77,10 @@ public sealed class SimBench : IBenchmark
 
     private readonly record struct Result(int Frames, double Wall, RunOutcome Outcome, int DrivingFrames, long DrivingBytes);
 
-    private static Result Play(int level, bool quiet)
+    private static Result Play(int level)
     {
         var clock = Stopwatch.StartNew();
         var host = new HeadlessHost();
-        // After the launch, which puts class-wide values back.
-        if (quiet) Coachline.Game.Traffic.TrafficBuilder.CarsOverride = 0;
         GameScenes.Register(host);
         LevelStart.Choose(host.Runtime.Settings, level, 0);
         host.Load(SceneIndex.Gameplay);
