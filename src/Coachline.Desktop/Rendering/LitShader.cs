@@ -25,11 +25,15 @@ public sealed unsafe class LitShader : IDisposable
         // Instanced draws bring each copy's model matrix as an attribute; their mvp is the view-projection alone.
         in mat4 instanceTransform;
         uniform float instanced;
+        uniform mat4 lightVP;
+        uniform float shadowTexel;
+        uniform vec3 lightDir;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragTint;
         out vec4 fragLayers;
+        out vec3 fragLight;
         void main()
         {
             fragTint = vertexColor;
@@ -50,6 +54,12 @@ public sealed unsafe class LitShader : IDisposable
                 fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
                 gl_Position = mvp * world;
             }
+            // Where the point sits in the sun's depth map (after an instanced copy's own placement), lifted off its
+            // surface along the normal, more where the sun grazes it, so it never shadows itself. The sun's view is
+            // affine: per vertex is exact.
+            vec3 n = fragNormal / max(length(fragNormal), 1e-6);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            fragLight = (lightVP * vec4(fragPos + n * shadowTexel * (0.6 + 1.6 * (1.0 - ndl)), 1.0)).xyz * 0.5 + 0.5;
         }
         """;
 
@@ -63,6 +73,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
+        in vec3 fragLight;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec4 patternColor;
@@ -108,14 +119,12 @@ public sealed unsafe class LitShader : IDisposable
         // How much sun reaches this point, 0..1: its depth from the sun against the sun's depth map. Each lookup
         // compares against the four nearest texels and blends them (the edge moves smoothly, not in steps); the soft
         // filter averages four such lookups a texel apart.
-        float sunShadow(vec3 n, float ndl)
+        float sunShadow()
         {
             if (shadowFilter == 0) return 1.0;
             float rim = length(fragPos - shadowBall.xyz) / shadowBall.w;
             if (rim >= 1.0) return 1.0;
-            // Lift the point off its surface along the normal, more where the sun grazes it: no self-shadow stripes.
-            vec3 pos = fragPos + n * shadowTexel * (0.6 + 1.6 * (1.0 - ndl));
-            vec3 p = (lightVP * vec4(pos, 1.0)).xyz * 0.5 + 0.5;
+            vec3 p = fragLight;
             if (p.z >= 1.0 || p.z <= 0.0) return 1.0;
             float z = p.z - shadowBias;
             float lit;
@@ -169,7 +178,7 @@ public sealed unsafe class LitShader : IDisposable
             if (wet > 0.0) wet *= 0.55 + 0.45 * smoothstep(0.35, 0.7, noise(fragPos.xz * 0.3));
             base.rgb *= 1.0 - 0.45 * wet;
             float diffuse = max(dot(n, -lightDir), 0.0);
-            float sunLit = diffuse > 0.0 ? sunShadow(n, diffuse) : 1.0;
+            float sunLit = diffuse > 0.0 ? sunShadow() : 1.0;
             diffuse *= sunLit;
             vec3 sky = ambient * (0.8 + 0.2 * n.y);
             vec3 light = sky + lightColor * diffuse;

@@ -24,14 +24,14 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>The sun's depth pass, fitted to the first perspective camera drawn to the screen.</summary>
     private void DrawSunShadows(RenderState render, int width, int height)
     {
-        _shadowPlan = ShadowPlan.For(render.Quality.Shadows);
-        BlobsDrawn = 0;
         var sun = _scene.Sun;
+        _shadowPlan = ShadowPlan.For(render.Quality.Shadows, sun?.Intensity ?? 0f);
+        BlobsDrawn = 0;
         Camera? cam = null;
         var cams = _scene.Cameras;
         for (int i = 0; i < cams.Count && cam == null; i++)
             if (cams[i].Target == null && !cams[i].Orthographic) cam = cams[i];
-        if (!_shadowPlan.UsesMap || sun == null || sun.Intensity <= 0f || cam == null)
+        if (!_shadowPlan.UsesMap || sun == null || cam == null)
         {
             Shader.SetShadows(null, 0);
             return;

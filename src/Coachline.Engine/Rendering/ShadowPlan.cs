@@ -12,7 +12,14 @@ public readonly record struct ShadowPlan(bool UsesMap, int MapSize, int Filter, 
     /// <summary>How far ahead of the camera shadows are drawn, in metres; beyond it they fade out.</summary>
     public const float DefaultReach = 70f;
 
+    /// <summary>Below this the sun (the moon, by then) casts shadows too faint to pay a depth pass for.</summary>
+    public const float FaintestSun = 0.3f;
+
     public bool UsesBlobs => !UsesMap;
+
+    /// <summary>The plan under a sun of <paramref name="sunIntensity"/>: a faint one gets blobs whatever the preset.</summary>
+    public static ShadowPlan For(ShadowQuality quality, float sunIntensity) =>
+        sunIntensity < FaintestSun ? For(ShadowQuality.Disable) : For(quality);
 
     public static ShadowPlan For(ShadowQuality quality) => quality switch
     {

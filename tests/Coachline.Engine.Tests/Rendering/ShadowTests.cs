@@ -30,6 +30,17 @@ public class ShadowTests
         Assert.True(ShadowPlan.For(q.Shadows).UsesBlobs);
     }
 
+    [Theory]
+    [InlineData(0.95f, true)] // noon
+    [InlineData(0.62f, true)] // a low evening sun still throws long shadows
+    [InlineData(0.24f, false)] // moonlight: blobs keep things on the ground
+    [InlineData(0f, false)]
+    public void A_faint_sun_gets_blobs_even_where_the_preset_has_a_depth_map(float sun, bool map)
+    {
+        Assert.Equal(map, ShadowPlan.For(ShadowQuality.All, sun).UsesMap);
+        Assert.True(ShadowPlan.For(ShadowQuality.Disable, sun).UsesBlobs);
+    }
+
     private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.3f));
     private const float Fov = 62f * MathF.PI / 180f, Aspect = 16f / 9f, Near = 0.3f, Reach = 70f;
     private const int Size = 2048;
