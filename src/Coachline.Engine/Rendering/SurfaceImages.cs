@@ -128,7 +128,7 @@ public static class SurfaceImages
                     var (f1, _) = Noise.Cells(u, v, 20, seed + 4);
                     float pebble = 1f - Smooth(0.1f, 0.2f, f1);
                     float shade = 0.5f + (Noise.Value(u, v, 40, seed + 2) - 0.5f) * 0.16f + pebble * 0.14f + (speckle - 0.5f) * 0.12f;
-                    return (Smooth(0.3f, 0.7f, Noise.Fractal(u, v, 5, 3, seed)), shade, 0f);
+                    return (Smooth(0.3f, 0.7f, Noise.Fractal(u, v, 5, 3, seed)) * 0.55f, shade, 0f);
                 }
             case SurfaceMap.Rock:
                 {
