@@ -25,7 +25,7 @@ public sealed class SurfaceBench : IBenchmark
             Console.WriteLine($"surface_{map.ToString().ToLowerInvariant()}_ms: {ms:0.0}");
         }
         Console.WriteLine($"surfaces_one_thread_ms: {serial:0}");
-        SurfaceImages.Get(SurfaceMap.Variation);
+        SurfaceImages.Get(SurfaceMap.Noise);
         Console.WriteLine($"surfaces_at_load_ms: {SurfaceImages.MakeTime.TotalMilliseconds:0} ({Environment.ProcessorCount} processors)");
     }
 }

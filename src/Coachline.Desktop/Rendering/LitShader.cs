@@ -71,8 +71,6 @@ public sealed unsafe class LitShader : IDisposable
         in vec4 fragTint;
         in vec4 fragLayers;
         uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform sampler2D texture2;
         in vec3 fragLight;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -149,25 +147,33 @@ public sealed unsafe class LitShader : IDisposable
             vec4 surf = vec4(0.0, 0.5, 0.0, 1.0);
             vec2 vary = variation;
             float layers = dot(fragLayers, vec4(1.0));
+            // The software renderer runs both sides of a branch, so there is one texture read for all: terrain binds its
+            // four ground shades where other draws bind their surface.
+            // Painted markings drop at most one level, so the lowest qualities still read the road.
+            vec4 texel = texture(texture0, uv, textured > 1.5 ? min(bias, 1.0) : bias);
             if (terrainLayers > 0.5 && layers > 0.01)
             {
-                // A terrain carries its layers everywhere or nowhere, so this branch is the same over a whole draw.
-                vec4 ground = texture(texture2, uv, bias);
-                surf = vec4(0.0, dot(ground, fragLayers) / layers, 0.0, 1.0);
+                surf = vec4(0.0, dot(texel, fragLayers) / layers, 0.0, 1.0);
                 vary = vec2(0.22, 0.0);
             }
-            // Painted markings drop at most one level, so the lowest qualities still read the road.
-            else if (textured > 0.5) surf = texture(texture0, uv, textured > 1.5 ? min(bias, 1.0) : bias);
+            else if (textured > 0.5) surf = texel;
             vec4 base = colDiffuse;
             if (vertexBase > 0.5) base = fragTint;
             base = mix(base, patternColor, surf.r * patternColor.a);
             float shade = surf.g * 2.0;
             if (variation.x + terrainLayers > 0.0)
             {
-                // Large-scale brightness and repair patches over the world, so repeats of a tile never line up.
-                vec2 w = abs(n.y) > 0.5 ? fragPos.xz : vec2(fragPos.x + fragPos.z, fragPos.y);
-                vec4 big = texture(texture1, w * (1.0 / 64.0));
-                shade *= 1.0 + vary.x * (big.r * 2.0 - 1.0) - vary.y * 0.12 * big.g;
+                // Large-scale brightness (two slow crossed waves, bent so they never form a grid) and repair patches
+                // (some 9 m cells hold a rectangle of newer surface, faded out before they would shimmer), so repeats
+                // of a tile never line up.
+                vec2 w = fragPos.xz;
+                float big = sin(w.x * 0.093 + sin(w.y * 0.061) * 1.7) * sin(w.y * 0.081 + sin(w.x * 0.047) * 1.3);
+                vec2 cell = floor(w * (1.0 / 9.0)), f = fract(w * (1.0 / 9.0));
+                float h = hash(cell);
+                float mend = step(h, 0.3) * step(0.2, f.x) * step(f.x, 0.3 + 0.5 * fract(h * 13.7))
+                    * step(0.25, f.y) * step(f.y, 0.35 + 0.5 * fract(h * 7.3));
+                mend *= clamp(2.0 - length(viewPos - fragPos) * (1.0 / 80.0), 0.0, 1.0);
+                shade *= 1.0 + vary.x * big - vary.y * 0.12 * mend;
             }
             base.rgb *= shade;
             // Meshes without colours read white here (terrain bakes its colours into the vertices).
@@ -262,7 +268,7 @@ public sealed unsafe class LitShader : IDisposable
         _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         _shadowBias = Raylib.GetShaderLocation(Shader, "shadowBias");
         _shadowBall = Raylib.GetShaderLocation(Shader, "shadowBall");
-        // The depth map rides in the material's fourth map slot (texture unit 3); slots 1 and 2 hold surface maps.
+        // The depth map rides in the material's fourth map slot (texture unit 3), clear of the surface map's.
         // The sampler points there from the start: a depth sampler must never share a unit with a colour one.
         int shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
         Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = shadowMap;
@@ -273,13 +279,12 @@ public sealed unsafe class LitShader : IDisposable
         _instanceAttribute = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
-        // Slot 0 follows the material; slot 1 (the world's variation) and slot 2 (terrain grounds) are bound only for
-        // the draws that read them, since every bound texture costs each draw.
         _white = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
     private readonly Texture2D _white;
-    private bool _terrainOn, _varied;
+    private Texture2D _surface;
+    private bool _terrainOn;
 
     /// <summary>
     /// Switches the shader between single draws (the model matrix a uniform) and instanced draws (one per copy, an
@@ -327,12 +332,11 @@ public sealed unsafe class LitShader : IDisposable
     {
         _terrainOn = on;
         Raylib.SetShaderValue(Shader, _terrainLayers, on ? 1f : 0f, ShaderUniformDataType.Float);
-        Material.Maps[(int)MaterialMapIndex.Normal].Texture = on ? _textures[SurfaceMap.Terrain] : default;
-        BindVariation();
+        BindSurface();
     }
 
-    private void BindVariation() => Material.Maps[(int)MaterialMapIndex.Metalness].Texture =
-        _varied || _terrainOn ? _textures[SurfaceMap.Variation] : default;
+    private void BindSurface() => Material.Maps[(int)MaterialMapIndex.Albedo].Texture =
+        _terrainOn ? _textures[SurfaceMap.Terrain] : _surface;
 
     /// <summary>
     /// The sun's depth map for the next draws, filtered over <paramref name="filter"/> (see <see cref="ShadowPlan"/>),
@@ -392,12 +396,12 @@ public sealed unsafe class LitShader : IDisposable
         var o = m.TextureOffset * look.Tiling;
         Raylib.SetShaderValue(Shader, _texTransform, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
         bool textured = look.Map != SurfaceMap.None;
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? _textures[look.Map] : _white;
+        _surface = textured ? _textures[look.Map] : _white;
+        BindSurface();
         bool painted = look.Map is SurfaceMap.Stripes or SurfaceMap.Dashes or SurfaceMap.Checker or SurfaceMap.Arrows;
         Raylib.SetShaderValue(Shader, _textured, !textured ? 0f : painted ? 2f : 1f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _variation, new Vector2(look.Variation, look.Patches), ShaderUniformDataType.Vec2);
-        _varied = look.Variation > 0f;
-        BindVariation();
+
         Raylib.SetShaderValue(Shader, _groundMetres, look.GroundMetres, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }

@@ -15,7 +15,7 @@ public sealed unsafe class SurfaceTextures : IDisposable
 
     public SurfaceTextures()
     {
-        SurfaceImages.Get(SurfaceMap.Variation);
+        SurfaceImages.Get(SurfaceMap.Noise);
         var watch = Stopwatch.StartNew();
         for (int i = 1; i < _textures.Length; i++) _textures[i] = Upload(SurfaceImages.Get((SurfaceMap)i));
         Log.Info($"render: {_textures.Length - 1} surface textures of {SurfaceImages.Size} px, made in " +

@@ -77,8 +77,8 @@ public static class SurfaceImages
                 p[i + 2] = ToByte(b);
                 p[i + 3] = 255;
             }
-        // Variation centres its brightness, every other image its shade, so the average look is the material's own.
-        Centre(img, map == SurfaceMap.Variation ? 0 : 1);
+        // Centred shade: the average look is the material's own.
+        Centre(img, 1);
     }
 
     private static (float R, float G, float B) Texel(SurfaceMap map, float u, float v, float speckle, float aa, int seed)
@@ -128,7 +128,7 @@ public static class SurfaceImages
                     var (f1, _) = Noise.Cells(u, v, 20, seed + 4);
                     float pebble = 1f - Smooth(0.1f, 0.2f, f1);
                     float shade = 0.5f + (Noise.Value(u, v, 40, seed + 2) - 0.5f) * 0.16f + pebble * 0.14f + (speckle - 0.5f) * 0.12f;
-                    return (Smooth(0.3f, 0.7f, Noise.Fractal(u, v, 5, 3, seed)), shade, 0f);
+                    return (Smooth(0.3f, 0.7f, Noise.Fractal(u, v, 5, 3, seed)) * 0.55f, shade, 0f);
                 }
             case SurfaceMap.Rock:
                 {
@@ -146,8 +146,6 @@ public static class SurfaceImages
                     float shade = 0.5f + ripple * 0.05f + (speckle - 0.5f) * 0.12f + (Noise.Value(u, v, 64, seed + 3) - 0.5f) * 0.08f;
                     return (Smooth(0.4f, 0.7f, Noise.Fractal(u, v, 4, 3, seed)), shade, 0f);
                 }
-            case SurfaceMap.Variation:
-                return (Noise.Fractal(u, v, 4, 4, seed), Patch(u, v, seed + 5), 0f);
             default:
                 return (0f, 0.5f, 0f);
         }
@@ -196,18 +194,6 @@ public static class SurfaceImages
         g = g * (1f - frame) + 0.4f * frame;
         b *= 1f - frame;
         return (r * window, wall * (1f - window) + g * window, b * window);
-    }
-
-    /// <summary>A few rectangles of newer surface per tile, 1 inside.</summary>
-    private static float Patch(float u, float v, int seed)
-    {
-        const int cells = 6;
-        int cx = (int)(u * cells), cy = (int)(v * cells);
-        if (Noise.Hash(cx, cy, seed) > 0.3f) return 0f;
-        float fu = u * cells - cx, fv = v * cells - cy;
-        float w = 0.25f + 0.45f * Noise.Hash(cx, cy, seed + 1), h = 0.2f + 0.5f * Noise.Hash(cx, cy, seed + 2);
-        float x0 = (1f - w) * Noise.Hash(cx, cy, seed + 3), y0 = (1f - h) * Noise.Hash(cx, cy, seed + 4);
-        return fu >= x0 && fu <= x0 + w && fv >= y0 && fv <= y0 + h ? 1f : 0f;
     }
 
     /// <summary>Shifts one channel so its mean is one half.</summary>

@@ -17,7 +17,7 @@ public readonly record struct SurfaceLook(SurfaceMap Map, float Tiling, float Va
         SurfaceKind.Pavement => new(SurfaceMap.Pavement, 1f, 0f, 0f, 2.4f),
         SurfaceKind.Facade => new(SurfaceMap.Facade, 0.25f, 0f, 0f),
         SurfaceKind.Grass => new(SurfaceMap.Grass, 1f, 0.24f, 0f, 4f),
-        SurfaceKind.Dirt => new(SurfaceMap.Dirt, 1f, 0.2f, 0f, 3f),
+        SurfaceKind.Dirt => new(SurfaceMap.Dirt, 1f, 0.2f, 0f, 6f),
         SurfaceKind.Rock => new(SurfaceMap.Rock, 1f, 0.16f, 0f),
         SurfaceKind.Sand => new(SurfaceMap.Sand, 1f, 0.16f, 0f, 4f),
         SurfaceKind.Water => new(SurfaceMap.Water, 1f, 0f, 0f),

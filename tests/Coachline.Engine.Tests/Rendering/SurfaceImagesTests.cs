@@ -31,8 +31,7 @@ public class SurfaceImagesTests
     public void Shades_average_one_half_so_a_far_surface_keeps_its_material_colour(SurfaceMap map)
     {
         var img = SurfaceImages.Get(map);
-        if (map == SurfaceMap.Variation) Assert.InRange(img.Mean(0), 0.49f, 0.51f);
-        else if (map == SurfaceMap.Terrain)
+        if (map == SurfaceMap.Terrain)
             for (int c = 0; c < 4; c++) Assert.InRange(img.Mean(c), 0.49f, 0.51f);
         else Assert.InRange(img.Mean(1), 0.49f, 0.51f);
     }
@@ -64,12 +63,12 @@ public class SurfaceImagesTests
     [InlineData(SurfaceMap.Grass)]
     [InlineData(SurfaceMap.Rock)]
     [InlineData(SurfaceMap.Sand)]
-    [InlineData(SurfaceMap.Variation)]
+    [InlineData(SurfaceMap.Terrain)]
     public void Images_tile_without_a_seam(SurfaceMap map)
     {
         // Across the wrap the step between neighbours is no larger than the largest step inside the image.
         var img = SurfaceImages.Get(map);
-        int n = img.Size, channel = map == SurfaceMap.Variation ? 0 : 1;
+        int n = img.Size, channel = map == SurfaceMap.Terrain ? 2 : 1;
         double Step(int x0, int y0, int x1, int y1) => Math.Abs(img.Channel(x0, y0, channel) - img.Channel(x1, y1, channel));
         double inside = 0, across = 0;
         for (int i = 0; i < n; i++)
@@ -85,7 +84,7 @@ public class SurfaceImagesTests
     {
         foreach (var map in Enum.GetValues<SurfaceMap>())
         {
-            if (map is SurfaceMap.None or SurfaceMap.Terrain or SurfaceMap.Variation) continue;
+            if (map is SurfaceMap.None or SurfaceMap.Terrain) continue;
             float glass = SurfaceImages.Get(map).Mean(2);
             if (map is SurfaceMap.Facade or SurfaceMap.Water) Assert.True(glass > 0.05f, $"{map} has no glass");
             else Assert.Equal(0f, glass);
