@@ -84,7 +84,9 @@ public static class BusTemplates
             EngineTorque = MathF.Round(9000f * scale * (0.8f + 0.3f * look.Speed) / 50f) * 50f,
             TopSpeed = MathF.Round(70f + 30f * look.Speed),
             BrakeTorque = MathF.Round(30000f * scale * (0.76f + 0.4f * look.Brake) / 100f) * 100f,
-            MaxSteerAngle = 30f + 10f * look.Handling,
+            // The 18 m three-axle bus needs far more lock than a 12 m one to make the same city corner; such buses turn
+            // their front wheels near 50°.
+            MaxSteerAngle = 30f + 10f * look.Handling + (look.Articulated ? 15f : 0f),
         });
         return root;
     }

@@ -174,6 +174,8 @@ public class AutopilotTests
     [InlineData(9, -1)]
     [InlineData(10, 1)]
     [InlineData(10, -1)] // the long double-decker swung its nose 2.2 m over the kerb on a left turn
+    [InlineData(2, 1)] // the 18 m three-axle bus cut in onto the inside corner's lamp post, then swung wide
+    [InlineData(2, -1)]
     public void Round_a_city_corner_the_whole_body_stays_off_the_pavement(int bus, int side)
     {
         // Two 14 m streets meeting square at (0, 200), driven in the right-hand lane; side 1 turns right.
@@ -183,7 +185,16 @@ public class AutopilotTests
         ap.LaneOffset = 3.5f;
         ap.SetPath(new[] { Vector3.Zero, new Vector3(0, 0, 200), new Vector3(side * 150, 0, 200) });
         var hull = s.Bus.GetComponentsInChildren<BoxCollider>().Single(c => !c.IsTrigger);
-        float worst = 0f;
+        var posts = new List<Vector3>();
+        foreach (float along in new[] { 25f, 43f })
+            for (int k = -1; k <= 1; k += 2)
+            {
+                posts.Add(new Vector3(k * (Half + 0.7f), 0f, 200f - along));
+                posts.Add(new Vector3(k * (Half + 0.7f), 0f, 200f + along));
+                posts.Add(new Vector3(-along, 0f, 200f + k * (Half + 0.7f)));
+                posts.Add(new Vector3(along, 0f, 200f + k * (Half + 0.7f)));
+            }
+        float worst = 0f, nearest = float.MaxValue;
         Assert.True(s.Host.RunUntil(() =>
         {
             for (int cx = -1; cx <= 1; cx += 2)
@@ -195,10 +206,21 @@ public class AutopilotTests
                     float second = MathF.Max(0f, MathF.Max(MathF.Abs(p.Z - 200f) - Half, -Half - p.X * side));
                     worst = MathF.Max(worst, MathF.Min(first, second));
                 }
+            // Lamp posts stand as in town, 0.7 m behind the kerbs of every arm; the hull's side can sweep one
+            // with all four of its corners still over the road.
+            foreach (var post in posts)
+            {
+                var q = hull.Transform.InverseTransformPoint(post) - hull.Center;
+                float dx = MathF.Abs(q.X) - hull.Size.X * 0.5f, dz = MathF.Abs(q.Z) - hull.Size.Z * 0.5f;
+                float gap = dx > 0f && dz > 0f ? MathF.Sqrt(dx * dx + dz * dz) : MathF.Max(dx, dz);
+                nearest = MathF.Min(nearest, gap);
+            }
             return ap.Finished;
         }, 120f), $"not finished: {ap.DistanceAlong:0} of {ap.PathLength:0} m");
         // The pavement's walkers keep 2.2 m or more from the kerb.
         Assert.True(worst < 0.75f, $"{worst:0.00} m onto the pavement");
+        // A post is 0.22 m square: its face with a hand's width to spare.
+        Assert.True(nearest > 0.2f, $"the hull came within {nearest:0.00} m of a lamp post's centre");
         Assert.True(MathF.Abs(s.T.Position.Z - 200f - side * -3.5f) < 1f, $"ended at {s.T.Position}, not in the lane");
     }
 }
