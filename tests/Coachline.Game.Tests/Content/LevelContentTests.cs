@@ -75,6 +75,29 @@ public class LevelContentTests
         Assert.Empty(errors);
     }
 
+    [Fact]
+    public void No_fire_engine_stands_in_a_stop_bay()
+    {
+        // A siren zone parks its fire engine on the pavement; over a bay it would stand inside the stop's camera.
+        var errors = new List<string>();
+        for (int level = 0; level <= 50; level++)
+        {
+            var c = LevelFiles.Load(level);
+            var places = new PlaceResolver(RoadGraphs.For(c.Environment));
+            for (int t = 0; t < c.Triggers.Count; t++)
+            {
+                if (c.Triggers[t].Kind != "siren") continue;
+                var engine = places.Resolve(c, $"triggers[{t}]", c.Triggers[t].Place!).Position;
+                for (int i = 0; i < c.Stops.Count; i++)
+                {
+                    var bay = places.Resolve(c, $"stops[{i}]", c.Stops[i].Place!).Position;
+                    if (Vector3.Distance(engine, bay) < 25f) errors.Add($"{c.FileName}: triggers[{t}] is {Vector3.Distance(engine, bay):0} m from stops[{i}]");
+                }
+            }
+        }
+        Assert.Empty(errors);
+    }
+
     private static string ReplaceFirst(string s, string from, string to)
     {
         int i = s.IndexOf(from, StringComparison.Ordinal);
