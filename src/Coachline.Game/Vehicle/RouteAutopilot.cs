@@ -64,7 +64,17 @@ public sealed class RouteAutopilot : Component
             _played = true;
         }
         if (_played && Driver == null && lm.currentlevel != null && lm.PlayerBus != null) TakeTheWheel(lm, lm.PlayerBus, lm.currentlevel);
+        // Road advice is read for a few seconds and put away, as a player would, so it does not cover the window.
+        if (lm.InstructionScreen is { ActiveInHierarchy: true } advice)
+        {
+            _reading += Time.Delta;
+            if (_reading >= ReadingSeconds && advice.FindChild("CloseButton")?.GetComponent<Button>() is { } gotIt) gotIt.Press();
+        }
+        else _reading = 0f;
     }
+
+    private const float ReadingSeconds = 3f;
+    private float _reading;
 
     private void TakeTheWheel(LevelManager lm, SceneObject bus, SceneObject route)
     {

@@ -1,5 +1,6 @@
 using Coachline.Engine.Physics;
 using Coachline.Game.Flow;
+using Coachline.Game.Vehicle;
 
 namespace Coachline.Game.Tests.Flow;
 
@@ -112,5 +113,19 @@ public class InstructionTests
         host.Find("Instruction")!.GetComponent<Instruction>()!.showBlurrImage();
         host.RunFor(2f);
         Assert.False(lm.InstructionScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_autopilot_puts_the_advice_away_after_reading_it_a_few_seconds()
+    {
+        var host = GameHost.Launch(settings: Gameplay.WithoutTraffic());
+        Gameplay.Enter(host, 1);
+        var lm = host.Level();
+        RouteAutopilot.Attach(lm);
+        host.RunFor(1f);
+        lm.InstructionScreen!.SetActive(true);
+        host.RunFor(2.5f);
+        Assert.True(lm.InstructionScreen.ActiveSelf);
+        Assert.True(host.RunUntil(() => !lm.InstructionScreen.ActiveSelf, 1f));
     }
 }
