@@ -34,33 +34,30 @@ public sealed class TerrainRenderer : Component
     /// <summary>Fills <see cref="VertexColors"/> from a function of world position and normal.</summary>
     public void BakeColors(Func<Vector3, Vector3, Color> colorAt)
     {
-        var f = Field ?? throw new InvalidOperationException("the terrain has no height field");
-        var colors = new Color[f.Columns * f.Rows];
-        for (int r = 0; r < f.Rows; r++)
-            for (int c = 0; c < f.Columns; c++)
-            {
-                var p = f.SamplePosition(c, r);
-                f.TryGetHeight(p.X, p.Z, out _, out var n);
-                colors[r * f.Columns + c] = colorAt(p, n);
-            }
-        VertexColors = colors;
+        VertexColors = Sample(colorAt);
         MarkChanged();
     }
 
     /// <summary>Fills <see cref="Detail"/> from a function of world position and normal.</summary>
     public void BakeDetail(Func<Vector3, Vector3, TerrainDetail> detailAt)
     {
+        Detail = Sample(detailAt);
+        MarkChanged();
+    }
+
+    // One value per height sample, row by row, from the sample's world position and the ground's normal there.
+    private T[] Sample<T>(Func<Vector3, Vector3, T> at)
+    {
         var f = Field ?? throw new InvalidOperationException("the terrain has no height field");
-        var detail = new TerrainDetail[f.Columns * f.Rows];
+        var values = new T[f.Columns * f.Rows];
         for (int r = 0; r < f.Rows; r++)
             for (int c = 0; c < f.Columns; c++)
             {
                 var p = f.SamplePosition(c, r);
                 f.TryGetHeight(p.X, p.Z, out _, out var n);
-                detail[r * f.Columns + c] = detailAt(p, n);
+                values[r * f.Columns + c] = at(p, n);
             }
-        Detail = detail;
-        MarkChanged();
+        return values;
     }
 
     /// <summary>The colour of one sample: the baked one, else the blend.</summary>

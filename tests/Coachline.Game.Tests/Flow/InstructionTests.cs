@@ -6,27 +6,30 @@ namespace Coachline.Game.Tests.Flow;
 
 public class InstructionTests
 {
+    // A level controller with its screen, the trigger at the origin and a bus 10 m before it, moving at speed.
+    private static HeadlessHost TriggerAndBus(float speed) => GameHost.WithScene(s =>
+    {
+        var lm = s.Create("LevelManager").AddComponent<LevelManager>();
+        lm.InstructionScreen = s.Create("InstructionScreen");
+        lm.InstructionScreen.SetActive(false);
+
+        var trigger = s.Create("Instruction");
+        trigger.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4, 4, 4) });
+        trigger.AddComponent<Instruction>();
+
+        var bus = s.Create("Bus");
+        bus.Tag = Tags.Player;
+        bus.Transform.Position = new Vector3(0, 1, -10);
+        var body = bus.AddComponent<Body>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(0, 0, speed);
+        bus.CreateChild("Hull").Add(new BoxCollider { Size = new Vector3(2, 2, 4) });
+    });
+
     [Fact]
     public void The_instruction_screen_shows_12_5_s_after_the_bus_enters_even_if_it_has_left()
     {
-        var host = GameHost.WithScene(s =>
-        {
-            var lm = s.Create("LevelManager").AddComponent<LevelManager>();
-            lm.InstructionScreen = s.Create("InstructionScreen");
-            lm.InstructionScreen.SetActive(false);
-
-            var trigger = s.Create("Instruction");
-            trigger.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4, 4, 4) });
-            trigger.AddComponent<Instruction>();
-
-            var bus = s.Create("Bus");
-            bus.Tag = Tags.Player;
-            bus.Transform.Position = new Vector3(0, 1, -10);
-            var body = bus.AddComponent<Body>();
-            body.UseGravity = false;
-            body.Velocity = new Vector3(0, 0, 10); // drives through in two seconds
-            bus.CreateChild("Hull").Add(new BoxCollider { Size = new Vector3(2, 2, 4) });
-        });
+        var host = TriggerAndBus(speed: 10f); // drives through in two seconds
         var screen = host.FindAny("InstructionScreen")!;
         Assert.True(host.RunUntil(() => host.Find("Bus")!.Transform.Position.Z > -5, 5f));
         float entered = host.Runtime.Clock.Now;
@@ -40,23 +43,7 @@ public class InstructionTests
     [Fact]
     public void A_bus_that_drives_through_the_trigger_again_is_not_shown_the_screen_twice()
     {
-        var host = GameHost.WithScene(s =>
-        {
-            var lm = s.Create("LevelManager").AddComponent<LevelManager>();
-            lm.InstructionScreen = s.Create("InstructionScreen");
-            lm.InstructionScreen.SetActive(false);
-
-            var trigger = s.Create("Instruction");
-            trigger.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4, 4, 4) });
-            trigger.AddComponent<Instruction>();
-
-            var bus = s.Create("Bus");
-            bus.Tag = Tags.Player;
-            bus.Transform.Position = new Vector3(0, 1, -10);
-            var body = bus.AddComponent<Body>();
-            body.UseGravity = false;
-            bus.CreateChild("Hull").Add(new BoxCollider { Size = new Vector3(2, 2, 4) });
-        });
+        var host = TriggerAndBus(speed: 0f);
         var screen = host.FindAny("InstructionScreen")!;
         var body = host.Find("Bus")!.GetComponent<Body>()!;
         int shown = 0;
