@@ -297,7 +297,10 @@ public sealed partial class PhysicsWorld
                 if (c == null) continue;
                 if (c.IsStaticEntry)
                 {
-                    if (c.Transform.Version != c.StaticVersion) _staticDirty = true;
+                    // Scenery that only turns in place (a spinning pickup) keeps its box, so the grid stays as it is.
+                    if (c.Transform.Version == c.StaticVersion) continue;
+                    if (c.Bounds == _boxes[id]) c.StaticVersion = c.Transform.Version;
+                    else _staticDirty = true;
                     continue;
                 }
                 _movingIds[_movingCount++] = id;
