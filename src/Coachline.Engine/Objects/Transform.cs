@@ -109,10 +109,11 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Both world parts at once, marking the subtree changed once rather than twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_parent == null) SetLocalPositionAndRotation(position, rotation);
+        else SetLocalPositionAndRotation(_parent.InverseTransformPoint(position), Quaternion.Inverse(_parent.Rotation) * rotation);
     }
 
     /// <summary>Both local parts at once, so the subtree is marked changed once (animation writes many a frame).</summary>

@@ -266,8 +266,10 @@ public sealed partial class PhysicsWorld
     private static void WritePose(Body b, Vector3 pos, Quaternion rot)
     {
         var t = b.Transform;
-        if (t.Position != pos) t.Position = pos;
-        if (t.Rotation != rot) t.Rotation = rot;
+        bool moved = t.Position != pos, turned = t.Rotation != rot;
+        if (moved && turned) t.SetPositionAndRotation(pos, rot);
+        else if (moved) t.Position = pos;
+        else if (turned) t.Rotation = rot;
         b.WrittenVersion = t.Version;
     }
 
