@@ -109,10 +109,11 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Both world parts at once, marking the subtree changed once rather than twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_parent == null) SetLocalPositionAndRotation(position, rotation);
+        else SetLocalPositionAndRotation(_parent.InverseTransformPoint(position), Quaternion.Inverse(_parent.Rotation) * rotation);
     }
 
     /// <summary>Both local parts at once, so the subtree is marked changed once (animation writes many a frame).</summary>
@@ -248,13 +249,17 @@ public sealed class Transform
         if (WatchedByPhysics) WatchedChanges++;
         if (_dirty) { BumpChildren(); return; }
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        // By index: this runs for every node under anything that moves, many times a frame.
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void BumpChildren()
     {
-        foreach (var c in _children)
+        var children = _children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             c.HasChanged = true;
             c.Version++;
             if (c.WatchedByPhysics) WatchedChanges++;

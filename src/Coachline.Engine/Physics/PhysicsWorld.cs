@@ -266,8 +266,10 @@ public sealed partial class PhysicsWorld
     private static void WritePose(Body b, Vector3 pos, Quaternion rot)
     {
         var t = b.Transform;
-        if (t.Position != pos) t.Position = pos;
-        if (t.Rotation != rot) t.Rotation = rot;
+        bool moved = t.Position != pos, turned = t.Rotation != rot;
+        if (moved && turned) t.SetPositionAndRotation(pos, rot);
+        else if (moved) t.Position = pos;
+        else if (turned) t.Rotation = rot;
         b.WrittenVersion = t.Version;
     }
 
@@ -297,7 +299,10 @@ public sealed partial class PhysicsWorld
                 if (c == null) continue;
                 if (c.IsStaticEntry)
                 {
-                    if (c.Transform.Version != c.StaticVersion) _staticDirty = true;
+                    // Scenery that only turns in place (a spinning pickup) keeps its box, so the grid stays as it is.
+                    if (c.Transform.Version == c.StaticVersion) continue;
+                    if (c.Bounds == _boxes[id]) c.StaticVersion = c.Transform.Version;
+                    else _staticDirty = true;
                     continue;
                 }
                 _movingIds[_movingCount++] = id;

@@ -128,7 +128,10 @@ public sealed class LineDraw : Component
     /// </summary>
     private static void TrimBehind(List<Vector3> c)
     {
-        while (c.Count >= 3 && DoublesBack(c[1] - c[0], c[2] - c[1])) c.RemoveAt(1);
+        // Counted first and dropped at once: removing one at a time moves the whole list each time.
+        int behind = 0;
+        while (c.Count - behind >= 3 && DoublesBack(c[1 + behind] - c[0], c[2 + behind] - c[1 + behind])) behind++;
+        if (behind > 0) c.RemoveRange(1, behind);
         while (c.Count >= 3 && (DoublesBack(c[^2] - c[^3], c[^1] - c[^2]) || Vector3.Distance(c[^2], c[^1]) < BesideNode)) c.RemoveAt(c.Count - 2);
     }
 

@@ -68,6 +68,43 @@ public class TransformTests
         AssertClose(new Vector3(0, 1, 0), a.Transform.Forward); // about its own up, which the roll turned to -X
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Setting_position_and_rotation_together_lands_where_setting_them_apart_does(bool parented)
+    {
+        var host = new HeadlessHost();
+        var parent = NewObject(host, "p");
+        parent.Transform.Position = new Vector3(4, 1, -3);
+        parent.Transform.EulerAngles = new Vector3(10, 70, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var together = NewObject(host, "t");
+        var apart = NewObject(host, "a");
+        if (parented)
+        {
+            together.Transform.SetParent(parent.Transform, keepWorldPose: false);
+            apart.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        }
+        var tip = NewObject(host, "tip");
+        tip.Transform.SetParent(together.Transform, keepWorldPose: false);
+        tip.Transform.LocalPosition = new Vector3(0, 0, 1);
+        int before = tip.Transform.Version;
+
+        var pos = new Vector3(-6, 2, 9);
+        var rot = Euler.ToQuaternion(0, 135, 20);
+        together.Transform.SetPositionAndRotation(pos, rot);
+        apart.Transform.Position = pos;
+        apart.Transform.Rotation = rot;
+
+        AssertClose(pos, together.Transform.Position);
+        AssertClose(apart.Transform.LocalPosition, together.Transform.LocalPosition);
+        Assert.True(Euler.Angle(apart.Transform.Rotation, together.Transform.Rotation) < 0.01f);
+        Assert.True(Euler.Angle(rot, together.Transform.Rotation) < 0.01f);
+        // A child sees the change and follows.
+        Assert.NotEqual(before, tip.Transform.Version);
+        AssertClose(together.Transform.TransformPoint(new Vector3(0, 0, 1)), tip.Transform.Position);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

@@ -177,4 +177,45 @@ public class BroadphaseTests
         Assert.Equal(1f, hit.Point.Y, 2);
         Assert.False(world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 3.9f, out _));
     }
+
+    [Theory]
+    // kind, turn about Y (degrees), shift along X, probe position, overlapping before, overlapping after
+    [InlineData("sphere", 90f, 0f, 1.5f, 0f, true, true)]     // spins in place: same box, still found
+    [InlineData("sphere", 0f, 10f, 10f, 0f, false, true)]     // moved onto the probe
+    [InlineData("sphere", 0f, 10f, 0f, 0f, true, false)]      // moved away from it
+    [InlineData("box", 90f, 0f, 0f, 3.5f, false, true)]       // a long box turned now reaches the probe
+    [InlineData("box", 90f, 0f, 3.5f, 0f, true, false)]       // and no longer reaches where its end was
+    public void Scenery_is_found_where_it_stands_after_turning_or_moving(string kind, float turn, float shift,
+        float probeX, float probeZ, bool before, bool after)
+    {
+        SceneObject scenery = null!, probe = null!;
+        var host = PhysicsScene.Load(s =>
+        {
+            scenery = kind == "sphere"
+                ? PhysicsScene.Sphere(s, "scenery", Vector3.Zero, radius: 1f, trigger: true, body: false)
+                : PhysicsScene.Box(s, "scenery", Vector3.Zero, new Vector3(8, 1, 1), trigger: true);
+            probe = PhysicsScene.Sphere(s, "probe", new Vector3(probeX, 0, probeZ), radius: 0.6f, trigger: true, kinematic: true);
+        });
+        var world = host.Runtime.Physics;
+        var found = new List<Collider>();
+        bool Seen()
+        {
+            world.OverlapSphere(new Vector3(probeX, 0, probeZ), 0.6f, found, includeTriggers: true);
+            return found.Any(c => c.Name == "scenery");
+        }
+        host.Step(0.02f);
+        Assert.Equal(before, Seen());
+        for (int i = 1; i <= 10; i++)
+        {
+            // Turned a little each step, as a spinning pickup is.
+            scenery.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f * i / 10f);
+            scenery.Transform.Position = new Vector3(shift * i / 10f, 0, 0);
+            host.Step(0.02f);
+        }
+        host.Step(0.02f);
+        Assert.Equal(after, Seen());
+        var rec = probe.Rec();
+        Assert.Equal((before ? 1 : 0) + (!before && after ? 1 : 0), rec.Count("enter"));
+        Assert.Equal(before && !after ? 1 : 0, rec.Count("exit"));
+    }
 }
