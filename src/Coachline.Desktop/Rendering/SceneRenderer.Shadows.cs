@@ -1,3 +1,4 @@
+using Coachline.Engine.Device;
 using Coachline.Engine.Rendering;
 using Raylib_cs;
 
@@ -9,6 +10,7 @@ public sealed unsafe partial class SceneRenderer
     private const int BlobSegments = 12;
 
     private ShadowMap? _shadowMap;
+    private bool _mapUnavailable;
     private ShadowPlan _shadowPlan;
     private readonly Vector2[] _ring = BlobRing();
 
@@ -25,7 +27,7 @@ public sealed unsafe partial class SceneRenderer
     private void DrawSunShadows(RenderState render, int width, int height)
     {
         var sun = _scene.Sun;
-        _shadowPlan = ShadowPlan.For(render.Quality.Shadows, sun?.Intensity ?? 0f);
+        _shadowPlan = ShadowPlan.For(_mapUnavailable ? ShadowQuality.Disable : render.Quality.Shadows, sun?.Intensity ?? 0f);
         BlobsDrawn = 0;
         Camera? cam = null;
         var cams = _scene.Cameras;
@@ -36,14 +38,26 @@ public sealed unsafe partial class SceneRenderer
             Shader.SetShadows(null, 0);
             return;
         }
-        _shadowMap ??= new ShadowMap();
         var vp = cam.Viewport;
         float aspect = MathF.Max(1, vp.Z * width) / MathF.Max(1, vp.W * height);
         float fovY = Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f;
         var dir = Mirror.Point(sun.Transform.Forward);
         if (dir.LengthSquared() < 1e-8f) dir = -Vector3.UnitY;
-        _shadowMap.Draw(_shadowPlan, Mirror.Point(cam.Transform.Position), Mirror.Point(cam.Transform.Forward), fovY, aspect,
-            cam.Near, dir, _static, _scene, _meshes, width, height);
+        try
+        {
+            _shadowMap ??= new ShadowMap();
+            _shadowMap.Draw(_shadowPlan, Mirror.Point(cam.Transform.Position), Mirror.Point(cam.Transform.Forward), fovY,
+                aspect, cam.Near, dir, _static, _scene, _meshes, width, height);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A driver that cannot make or compare a depth map: blobs for the rest of the run, said once.
+            Log.Warn($"render: no shadow map on this driver ({e.Message}); blob shadows instead");
+            _mapUnavailable = true;
+            _shadowPlan = ShadowPlan.For(ShadowQuality.Disable, sun.Intensity);
+            Shader.SetShadows(null, 0);
+            return;
+        }
         Shader.SetShadows(_shadowMap, _shadowPlan.Filter);
     }
 
