@@ -168,33 +168,15 @@ public sealed class DesktopHost
     /// </summary>
     private int RunAutoplayHeadless(Runtime runtime)
     {
-        const float step = 1f / 60f;
         int level = _options.Level ?? 0;
         RouteAutopilot? auto = null;
-        var outcome = RunOutcome.Playing;
-        int frames = 0;
-        while (!runtime.Device.QuitRequested && !Closing && (_options.Frames == null || frames < _options.Frames)
-               && frames * (double)step < AutoplayLimitSeconds)
+        var (outcome, minutes) = StepUntilOutcome(runtime, "autoplay", () =>
         {
-            runtime.Frame(step);
-            frames++;
             auto = AttachAutoplay(auto);
-            if (auto != null && (outcome = auto.Outcome) != RunOutcome.Playing) break;
-        }
-        Log.Info($"host: autoplay ran {frames} frames ({frames * step:0} s of game time)");
+            return auto?.Outcome ?? RunOutcome.Playing;
+        });
         int balance = StoredValues.Coins(runtime.Settings);
-        switch (outcome)
-        {
-            case RunOutcome.Complete:
-                Console.WriteLine($"level {level} complete: reward {auto!.Reward()}, balance {balance}");
-                return 0;
-            case RunOutcome.Failed:
-                Console.WriteLine($"level {level} failed");
-                return 1;
-            default:
-                Console.WriteLine($"level {level} neither completed nor failed in {frames * step / 60:0} minutes of game time");
-                return 3;
-        }
+        return Report($"level {level}", outcome, minutes, () => $"reward {auto!.Reward()}, balance {balance}");
     }
 
     /// <summary>
@@ -203,9 +185,21 @@ public sealed class DesktopHost
     /// </summary>
     private int RunTravelHeadless(Runtime runtime)
     {
-        const float step = 1f / 60f;
         int level = _options.Travel ?? 0;
         TravelAutopilot? auto = null;
+        var (outcome, minutes) = StepUntilOutcome(runtime, "travel autoplay", () =>
+        {
+            auto ??= TravelAutopilot.Attach();
+            return auto?.Outcome ?? RunOutcome.Playing;
+        });
+        return Report($"travel level {level}", outcome, minutes,
+            () => $"passengers {LevelManager_BusTravel.Instance?.Passengers ?? 0}");
+    }
+
+    // Fixed 1/60 s frames until the poll sees an outcome, the frame count or time limit is reached, or a close.
+    private (RunOutcome Outcome, double Minutes) StepUntilOutcome(Runtime runtime, string what, Func<RunOutcome> poll)
+    {
+        const float step = 1f / 60f;
         var outcome = RunOutcome.Playing;
         int frames = 0;
         while (!runtime.Device.QuitRequested && !Closing && (_options.Frames == null || frames < _options.Frames)
@@ -213,20 +207,24 @@ public sealed class DesktopHost
         {
             runtime.Frame(step);
             frames++;
-            auto ??= TravelAutopilot.Attach();
-            if (auto != null && (outcome = auto.Outcome) != RunOutcome.Playing) break;
+            if ((outcome = poll()) != RunOutcome.Playing) break;
         }
-        Log.Info($"host: travel autoplay ran {frames} frames ({frames * step:0} s of game time)");
+        Log.Info($"host: {what} ran {frames} frames ({frames * step:0} s of game time)");
+        return (outcome, frames * step / 60);
+    }
+
+    private static int Report(string name, RunOutcome outcome, double minutes, Func<string> completeDetail)
+    {
         switch (outcome)
         {
             case RunOutcome.Complete:
-                Console.WriteLine($"travel level {level} complete: passengers {LevelManager_BusTravel.Instance?.Passengers ?? 0}");
+                Console.WriteLine($"{name} complete: {completeDetail()}");
                 return 0;
             case RunOutcome.Failed:
-                Console.WriteLine($"travel level {level} failed");
+                Console.WriteLine($"{name} failed");
                 return 1;
             default:
-                Console.WriteLine($"travel level {level} neither completed nor failed in {frames * step / 60:0} minutes of game time");
+                Console.WriteLine($"{name} neither completed nor failed in {minutes:0} minutes of game time");
                 return 3;
         }
     }

@@ -7,29 +7,11 @@ namespace Coachline.Game.Flow;
 /// The result panel's reward spinner: a needle eases back and forth, and where it stops picks the factor the
 /// shown total is multiplied by after a reward video (the centre pays most).
 /// </summary>
-public sealed class Levels2xReward : Component
+public sealed class Levels2xReward : RewardSpinner
 {
     public const int RewardOption = 13;
 
-    public Transform? needle;
-    public bool istoRotate;
-    public float NeedleSpeed = 1f;
-    public SceneObject? ScoreMultiplierPanel;
-    public float zValue;
-    public float targetRot = 100f;
-    public int RewardValue;
     public int MultiplierValue;
-
-    protected override void OnStart()
-    {
-        zValue = 0f;
-        istoRotate = true;
-    }
-
-    protected override void OnFrame()
-    {
-        if (istoRotate) SpinnerNeedle.Step(ref zValue, ref targetRot, NeedleSpeed, needle);
-    }
 
     /// <summary>The factor for a needle angle: 2 at the edges (80° and beyond), 3 between 30° and 80°, 5 inside.</summary>
     public static int FactorAt(float angle) => SpinnerNeedle.FactorAt(angle);

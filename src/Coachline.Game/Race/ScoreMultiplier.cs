@@ -8,28 +8,9 @@ namespace Coachline.Game.Race;
 /// The menu's coin-multiplier spinner: the needle eases towards ±100° and turns back past ±99°; stopping it picks
 /// ×2 near the ends, ×3 between and ×5 in the middle, which a reward video then grants (option 12).
 /// </summary>
-public sealed class ScoreMultiplier : Component
+public sealed class ScoreMultiplier : RewardSpinner
 {
     public const int RewardOption = 12;
-
-    public Transform? needle;
-    public bool istoRotate;
-    public float NeedleSpeed = 1f;
-    public SceneObject? ScoreMultiplierPanel;
-    public float zValue;
-    public float targetRot = 100f;
-    public int RewardValue;
-
-    protected override void OnStart()
-    {
-        zValue = 0f;
-        istoRotate = true;
-    }
-
-    protected override void OnFrame()
-    {
-        if (istoRotate) SpinnerNeedle.Step(ref zValue, ref targetRot, NeedleSpeed, needle);
-    }
 
     /// <summary>The factor the needle's angle pays: 2 from 80° out, 3 from 30°, 5 inside 30°.</summary>
     public static int RewardFor(float angle) => SpinnerNeedle.FactorAt(angle);

@@ -278,22 +278,8 @@ public sealed class OpponentDriver : Component
         return MathF.Max(v, 5f);
     }
 
-    private void MeasureWheelbase(VehicleController vehicle)
-    {
-        float front = float.MinValue, rearSum = 0f;
-        int rearCount = 0;
-        var wheels = vehicle.Wheels;
-        for (int i = 0; i < wheels.Count; i++) front = MathF.Max(front, Transform.InverseTransformPoint(wheels[i].Transform.Position).Z);
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            float z = Transform.InverseTransformPoint(wheels[i].Transform.Position).Z;
-            if (z > front - 0.5f) continue;
-            rearSum += z;
-            rearCount++;
-        }
-        _rearOffset = rearCount > 0 ? rearSum / rearCount : 0f;
-        _wheelbase = rearCount > 0 ? MathF.Max(1f, front - _rearOffset) : 4f;
-    }
+    private void MeasureWheelbase(VehicleController vehicle) =>
+        (_rearOffset, _wheelbase) = Axles.Measure(vehicle, Transform);
 
     /// <summary>Pure pursuit from the rear axle towards a point ahead on the line, moved by the chosen offset.</summary>
     private float Pursuit(VehicleController vehicle, Vector3 rear, float speed)

@@ -411,19 +411,7 @@ public sealed class Autopilot : Component
 
     private void MeasureWheelbase(VehicleController vehicle)
     {
-        float front = float.MinValue, rearSum = 0f;
-        int rearCount = 0;
-        var wheels = vehicle.Wheels;
-        for (int i = 0; i < wheels.Count; i++) front = MathF.Max(front, Transform.InverseTransformPoint(wheels[i].Transform.Position).Z);
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            float z = Transform.InverseTransformPoint(wheels[i].Transform.Position).Z;
-            if (z > front - 0.5f) continue;
-            rearSum += z;
-            rearCount++;
-        }
-        _rearOffset = rearCount > 0 ? rearSum / rearCount : 0f;
-        _wheelbase = wheels.Count > 0 && rearCount > 0 ? MathF.Max(1f, front - _rearOffset) : 4f;
+        (_rearOffset, _wheelbase) = Axles.Measure(vehicle, Transform);
         // The body's reach: the solid boxes' front and sides.
         _nose = _wheelbase + _rearOffset;
         foreach (var box in Object.GetComponentsInChildren<BoxCollider>())
