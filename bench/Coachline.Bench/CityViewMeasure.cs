@@ -23,7 +23,7 @@ public static class CityViewMeasure
 {
     private const int Blocks = 8, PerBlock = 16;
 
-    public static void Run(int level, string? shots)
+    public static void Run(int level, string? shots, int? preset = null)
     {
         var empty = new HeadlessHost();
         empty.Register(0, s => s.Create("Bench Camera").Add(new Camera { FieldOfView = 60f, Far = 600f }));
@@ -75,9 +75,9 @@ public static class CityViewMeasure
         // The level's content arrives a frame or more after the load; let it, and the bus set off.
         Play(360);
         for (int i = 0; i < 10; i++) City();
-        int picked = PickedPreset(memory);
+        int picked = preset ?? PickedPreset(memory);
         quality.SetLevel(picked);
-        DesktopOptions.ApplyQuality(quality, DesktopOptions.Auto, memory);
+        DesktopOptions.ApplyQuality(quality, preset ?? DesktopOptions.Auto, memory);
         submit.Clear();
         var (dryMs, dryEmpty, dryCalls) = Alternate(City, Empty, Play, () => renderer.DrawCalls);
         double drySubmit = Submitted();
@@ -89,7 +89,7 @@ public static class CityViewMeasure
         var (highMs, highEmpty, highCalls) = Alternate(City, Empty, Play, () => renderer.DrawCalls);
 
         quality.SetLevel(picked);
-        DesktopOptions.ApplyQuality(quality, DesktopOptions.Auto, memory);
+        DesktopOptions.ApplyQuality(quality, preset ?? DesktopOptions.Auto, memory);
         lm.RainEffect!.SetActive(true);
         lm.Thunderstorm!.SetActive(true);
         lm.Raindrps!.SetActive(true);

@@ -54,7 +54,8 @@ public sealed class EnvironmentBench : IBenchmark
             }
             // The full city view last, so its headline ratio is the last line.
             if ("city_full".StartsWith(only, StringComparison.Ordinal))
-                CityViewMeasure.Run(args.Length > 1 && int.TryParse(args[1], out int level) ? level : 2, shots);
+                CityViewMeasure.Run(args.Length > 1 && int.TryParse(args[1], out int level) ? level : 2, shots,
+                    args.FirstOrDefault(a => a.StartsWith("preset=", StringComparison.Ordinal)) is { } p && int.TryParse(p[7..], out int preset) ? preset : null);
         }
         finally
         {
