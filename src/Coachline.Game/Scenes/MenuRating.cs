@@ -1,6 +1,7 @@
 using Coachline.Engine.Scenes;
 using Coachline.Engine.Ui;
 using Coachline.Game.Menu;
+using Coachline.Game.Ui;
 using static Coachline.Game.Scenes.Build;
 using static Coachline.Game.Scenes.Layout;
 using static Coachline.Game.Scenes.MainMenuScene;
@@ -42,9 +43,13 @@ public static class MenuRating
             lit.RaycastTarget = false;
             rate.stars.Add(lit);
         }
-        var rateNow = Btn(content, "RateButton", "RATE NOW", UiRect.At(A(0.5f, 1), A(-130, -56), A(240, 72)), Palette.Go, menu, rate.RateNow);
+        // RATE NOW shows only for four or five stars; the row keeps whichever buttons are shown centred.
+        var row = content.CreateChild("Buttons");
+        row.Add(UiRect.At(A(0.5f, 1), A(0, -56), A(560, 72)));
+        var rateNow = Btn(row, "RateButton", "RATE NOW", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(240, 72)), Palette.Go, menu, rate.RateNow);
         rate.RateButton = rateNow.Object;
-        Outline(Btn(content, "RateNO", "NOT NOW", UiRect.At(A(0.5f, 1), A(130, -56), A(200, 72)), Palette.Deep, menu, rate.RateNO));
+        Outline(Btn(row, "RateNO", "NOT NOW", UiRect.At(A(0.5f, 0.5f), Vector2.Zero, A(200, 72)), Palette.Deep, menu, rate.RateNO));
+        row.AddComponent<CentredRow>().Arrange();
 
         var thanks = card.CreateChild("Thankpanel");
         thanks.Add(UiRect.Stretch());

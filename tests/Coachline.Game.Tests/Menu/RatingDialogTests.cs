@@ -41,6 +41,30 @@ public class RatingDialogTests
         Assert.Equal(stored, Rating(host));
     }
 
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(2, false)]
+    [InlineData(4, true)]
+    public void The_buttons_shown_stand_centred_under_the_stars(int stored, bool rateNowShown)
+    {
+        var (host, rate) = Dialog(stored);
+        rate.Ratebtn();
+        host.Step();
+        var screen = host.Runtime.Input.ScreenSize;
+        RectF RectOf(SceneObject o) => UiSystem.ReferenceRectOf(o.Transform, screen);
+        float middle = RectOf(host.Find("Star2")!).Center.X;
+        var notNow = RectOf(host.Find("RateNO")!);
+        Assert.Equal(rateNowShown, rate.RateButton!.ActiveInHierarchy);
+        if (!rateNowShown)
+        {
+            Assert.Equal(middle, notNow.Center.X, 0.5f);
+            return;
+        }
+        var rateNow = RectOf(rate.RateButton);
+        Assert.True(rateNow.Right < notNow.X, "RATE NOW stands left of NOT NOW, apart");
+        Assert.Equal(middle, (rateNow.X + notNow.Right) * 0.5f, 0.5f);
+    }
+
     [Fact]
     public void Three_stars_thank_the_player_after_0_3_s_and_close_1_3_s_later_opening_nothing()
     {
