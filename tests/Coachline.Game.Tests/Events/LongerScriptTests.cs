@@ -91,6 +91,57 @@ public class LongerScriptTests
         }
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(27)]
+    [InlineData(34)]
+    public void The_landslide_is_filmed_from_clear_of_the_bus_with_the_bus_and_the_fallen_stones_in_view(int level)
+    {
+        var r = CutsceneRun.Start(level);
+        var slide = r.Member<LandSlidingAnim>();
+        r.Enter(slide);
+        r.Host.RunFor(12.5f); // the stones are down; the scene camera is live until 13 s
+        var camera = slide.Stone_Camera!;
+        Assert.True(camera.ActiveInHierarchy);
+        var hull = r.Run.Lm.PlayerBus!.GetComponentInChildren<Engine.Physics.BoxCollider>()!.Bounds;
+        var eye = camera.Transform.Position;
+        Assert.True(Vector3.Distance(eye, hull.ClosestPoint(eye)) > 8f, $"the camera stands {Vector3.Distance(eye, hull.ClosestPoint(eye)):0.0} m from the bus");
+
+        float tanV = MathF.Tan(27.5f * MathF.PI / 180f), tanH = tanV * 16f / 9f;
+        void InView(Vector3 p, string what)
+        {
+            var v = camera.Transform.InverseTransformPoint(p);
+            Assert.True(v.Z > 0 && MathF.Abs(v.X) < tanH * v.Z && MathF.Abs(v.Y) < tanV * v.Z, $"{what} out of the picture at {v}");
+        }
+        InView(hull.Center, "the bus");
+        foreach (var stone in slide.Stones!.Transform.Children)
+        {
+            InView(stone.Position, stone.Object.Name);
+            Assert.False(Crosses(eye, stone.Position, hull), $"the bus hides {stone.Object.Name}");
+        }
+    }
+
+    /// <summary>Whether the segment from a to b passes through the box.</summary>
+    private static bool Crosses(Vector3 a, Vector3 b, Engine.Physics.Aabb box)
+    {
+        float enter = 0f, leave = 1f;
+        var d = b - a;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = a[i], dir = d[i], lo = box.Min[i], hi = box.Max[i];
+            if (MathF.Abs(dir) < 1e-6f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float t1 = (lo - o) / dir, t2 = (hi - o) / dir;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            leave = MathF.Min(leave, MathF.Max(t1, t2));
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+
     [Fact]
     public void The_fire_brigade_freezes_at_3_s_shows_the_controls_at_16_s_and_releases_at_16_5_s()
     {

@@ -43,7 +43,11 @@ public static partial class EventScenes
         e.Stones = stones;
         var slope = Box(trig, "Scree", OnGround(trig, V(16, 3, 17)), V(14, 0.4f, 16), Stone);
         slope.Transform.LocalEulerAngles = V(0, 0, 28);
-        e.Stone_Camera = Camera(trig, "Stone_Camera", stones.Transform.GetChild(4).Object, V(0, 1, 0), 10f, V(-4, 3f, 2), V(-4, 4f, 8));
+        // From across the road, level with the waiting bus's front: the bus on one side of the frame, the slope
+        // and the stones coming down it on the other, the road between them held still.
+        var view = trig.CreateChild("SlideView");
+        view.Transform.LocalPosition = OnGround(trig, V(4, 2.5f, 10));
+        e.Stone_Camera = Camera(trig, "Stone_Camera", view, Vector3.Zero, 10f, V(-14, 6.5f, 7), V(-13, 6f, 10));
     }
 
     private static void FallingTree(SceneObject trig)
