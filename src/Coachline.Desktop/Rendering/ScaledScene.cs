@@ -16,21 +16,13 @@ public sealed class ScaledScene : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>The pixel size the scene is drawn at for <paramref name="scale"/> of a window (at least 1×1).</summary>
-    public static (int Width, int Height) SizeFor(float scale, int width, int height)
-    {
-        if (!(scale < 1f)) return (width, height);
-        scale = MathF.Max(scale, Engine.Rendering.QualityState.MinRenderScale);
-        return (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
-    }
-
     /// <summary>
-    /// Starts the scene: at scale 1 nothing changes; below, the scene's texture becomes the target and is cleared.
+    /// Starts the scene: at the quality's scale 1 nothing changes; below, the scene's texture becomes the target and is cleared.
     /// Width and Height are the size to draw at.
     /// </summary>
-    public void Begin(float scale, int width, int height)
+    public void Begin(Engine.Rendering.QualityState quality, int width, int height)
     {
-        var (w, h) = SizeFor(scale, width, height);
+        var (w, h) = quality.SceneSize(width, height);
         Width = w;
         Height = h;
         _active = w != width || h != height;

@@ -98,7 +98,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             target.DrawCount++;
         }
         // The window's cameras at the quality's scene scale; the interface, drawn after, stays at full size.
-        _scaled.Begin(runtime.Render.Quality.RenderScale, width, height);
+        _scaled.Begin(runtime.Render.Quality, width, height);
         int sw = _scaled.Width, sh = _scaled.Height;
         bool any = false;
         for (int i = 0; i < cams.Count; i++)

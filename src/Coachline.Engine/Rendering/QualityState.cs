@@ -46,6 +46,11 @@ public sealed class QualityState
         set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
     }
 
+    /// <summary>The pixel size the 3D scene is drawn at in a window of <paramref name="width"/>×<paramref name="height"/>.</summary>
+    public (int Width, int Height) SceneSize(int width, int height) =>
+        RenderScale >= 1f ? (width, height)
+            : (Math.Max(1, (int)MathF.Round(width * RenderScale)), Math.Max(1, (int)MathF.Round(height * RenderScale)));
+
     /// <summary>Applies the preset at <paramref name="level"/> (clamped to the list).</summary>
     public void SetLevel(int level)
     {
