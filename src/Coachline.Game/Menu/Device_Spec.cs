@@ -17,7 +17,7 @@ public sealed class Device_Spec : Component
 
     /// <summary>
     /// A software rasteriser pays for every pixel on the CPU whatever the memory: the lowest preset, the scene at
-    /// <see cref="SoftwareRenderScale"/> and no multisampling. Graphics cards, and renderers not known yet, take the
+    /// <see cref="SoftwareRenderScale"/>, no multisampling and full texture detail. Graphics cards, and renderers not known yet, take the
     /// memory tiers.
     /// </summary>
     public static void CustomQualitySetings(QualityState q, int memoryMB, RendererKind renderer)
@@ -30,6 +30,9 @@ public sealed class Device_Spec : Component
         q.SetLevel(0);
         q.RenderScale = SoftwareRenderScale;
         q.Multisampling = 0;
+        // The smaller scene already reads every texture a level coarser; the preset's own limit on top blurs
+        // facades and slabs away, and at a quarter of the pixels full detail costs next to nothing.
+        q.TextureLimit = 0;
     }
 
     /// <summary>

@@ -56,6 +56,7 @@ public class RendererTierTests
         Assert.Equal(lowest.DrawDistance, q.DrawDistance);
         Assert.Equal(lowest.ParticleDensity, q.ParticleDensity);
         Assert.Equal(Device_Spec.SoftwareRenderScale, q.RenderScale);
+        Assert.Equal(0, q.TextureLimit); // the smaller scene already reads textures a level coarser
     }
 
     [Fact]
