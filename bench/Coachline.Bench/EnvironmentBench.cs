@@ -1,12 +1,12 @@
 using System.Numerics;
 using Coachline.Desktop;
 using Coachline.Desktop.Rendering;
-using Coachline.Engine.Device;
-using Coachline.Game.Menu;
 using Coachline.Engine;
+using Coachline.Engine.Device;
 using Coachline.Engine.Objects;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
+using Coachline.Game.Menu;
 using Coachline.Game.Scenes.Environments;
 using Coachline.Kit.Navigation;
 using Raylib_cs;

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Diagnostics;
+using System.Globalization;
 using Coachline.Desktop.Audio;
 using Coachline.Desktop.Input;
 using Coachline.Engine.Audio;
