@@ -17,8 +17,8 @@ public sealed class Device_Spec : Component
 
     /// <summary>
     /// A software rasteriser pays for every pixel on the CPU whatever the memory: the lowest preset, the scene at
-    /// <see cref="SoftwareRenderScale"/>, no multisampling and full texture detail. Graphics cards, and renderers not known yet, take the
-    /// memory tiers.
+    /// <see cref="SoftwareRenderScale"/>, no multisampling and full texture detail. Graphics cards, and renderers
+    /// not known yet, take the memory tiers.
     /// </summary>
     public static void CustomQualitySetings(QualityState q, int memoryMB, RendererKind renderer)
     {
