@@ -203,6 +203,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         Shader.SetViewPosition(eye);
+        // A view the quality cut short fades into the horizon instead of ending in an edge against the sky.
+        Shader.SetFarFade(!cam.Orthographic && _drawDistance < 1f ? MathF.Max(cam.Near * 2f, cam.Far * _drawDistance) : 0f);
         _eye = eye;
         SetViewShape(fovY, ph, cam.Orthographic ? cam.OrthographicSize : 0f);
         int mask = cam.CullingMask;
