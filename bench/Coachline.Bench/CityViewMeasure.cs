@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Coachline.Desktop;
 using Coachline.Desktop.Rendering;
 using Coachline.Engine;
 using Coachline.Engine.Device;
@@ -23,7 +24,8 @@ public static class CityViewMeasure
 {
     private const int Blocks = 8, PerBlock = 16;
 
-    public static void Run(int level, string? shots, int? preset = null)
+    /// <param name="scale">A scene scale to try instead of the one the device profile picks.</param>
+    public static void Run(int level, string? shots, int? preset, WindowInfo window, float? scale = null)
     {
         var empty = new HeadlessHost();
         empty.Register(0, s => s.Create("Bench Camera").Add(new Camera { FieldOfView = 60f, Far = 600f }));
@@ -32,6 +34,9 @@ public static class CityViewMeasure
 
         int memory = DeviceServices.MachineMemoryMB();
         var host = new HeadlessHost(memoryMB: memory);
+        // The renderer the window found, as the game's device profile is told it.
+        host.Runtime.Device.Renderer = window.Renderer;
+        var kind = host.Runtime.Device.RendererKind;
         GameScenes.Register(host);
         LevelStart.Choose(host.Runtime.Settings, level);
         host.Load(SceneIndex.Gameplay);
@@ -75,9 +80,12 @@ public static class CityViewMeasure
         // The level's content arrives a frame or more after the load; let it, and the bus set off.
         Play(360);
         for (int i = 0; i < 10; i++) City();
-        int picked = preset ?? PickedPreset(memory);
+        int picked = preset ?? PickedPreset(memory, kind);
         quality.SetLevel(picked);
-        DesktopOptions.ApplyQuality(quality, preset ?? DesktopOptions.Auto, memory);
+        DesktopOptions.ApplyQuality(quality, preset ?? DesktopOptions.Auto, memory, kind);
+        if (scale is float tried) quality.RenderScale = tried;
+        string scaleNote = scale != null ? " (tried, not picked)" : "";
+        float drawnScale = quality.RenderScale;
         submit.Clear();
         var (dryMs, dryEmpty, dryCalls) = Alternate(City, Empty, Play, () => renderer.DrawCalls);
         double drySubmit = Submitted();
@@ -89,7 +97,8 @@ public static class CityViewMeasure
         var (highMs, highEmpty, highCalls) = Alternate(City, Empty, Play, () => renderer.DrawCalls);
 
         quality.SetLevel(picked);
-        DesktopOptions.ApplyQuality(quality, preset ?? DesktopOptions.Auto, memory);
+        DesktopOptions.ApplyQuality(quality, preset ?? DesktopOptions.Auto, memory, kind);
+        if (scale is float again) quality.RenderScale = again;
         lm.RainEffect!.SetActive(true);
         lm.Thunderstorm!.SetActive(true);
         lm.Raindrps!.SetActive(true);
@@ -106,16 +115,18 @@ public static class CityViewMeasure
             $"dynamic renderers {CountDynamic(host.Runtime)} in {renderer.DynamicRuns} runs, last view {renderer.DynamicCalls} calls for them " +
             $"({renderer.InstancedCopies} instanced, {renderer.HiddenSmall} too small), static {renderer.Static.RendererCount} in " +
             $"{renderer.Static.Groups.Count} looks and {renderer.Static.Groups.Sum(g => g.Meshes.Count)} meshes, preset {presetName}");
+        Console.WriteLine($"city_full_device: renderer {window.Renderer ?? "not known"} ({kind.ToString().ToLowerInvariant()}), " +
+            $"memory {memory} MB, preset {presetName} at scene scale {drawnScale:0.##}{scaleNote}, window multisampling {(window.Multisampled ? "4x" : "off")}");
         Console.WriteLine($"city_full_frame_ms: median {dryMs:0.00} (empty {dryEmpty:0.00}, draw calls up to {dryCalls}, of which submitting {drySubmit:0.00})");
         Console.WriteLine($"city_full_high_frame_ms: median {highMs:0.00} (empty {highEmpty:0.00}, draw calls up to {highCalls}), ratio {highMs / highEmpty:0.00}");
         Console.WriteLine($"city_full_rain_frame_ms: median {rainMs:0.00} (empty {rainEmpty:0.00}, draw calls up to {rainCalls}), ratio {rainMs / rainEmpty:0.00}");
         Console.WriteLine($"ratio: {dryMs / dryEmpty:0.00}");
     }
 
-    private static int PickedPreset(int memory)
+    private static int PickedPreset(int memory, RendererKind kind)
     {
         var q = new QualityState();
-        DesktopOptions.ApplyQuality(q, DesktopOptions.Auto, memory);
+        DesktopOptions.ApplyQuality(q, DesktopOptions.Auto, memory, kind);
         return q.Level;
     }
 

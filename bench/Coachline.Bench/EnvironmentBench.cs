@@ -1,9 +1,12 @@
 using System.Numerics;
+using Coachline.Desktop;
 using Coachline.Desktop.Rendering;
 using Coachline.Engine;
+using Coachline.Engine.Device;
 using Coachline.Engine.Objects;
 using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
+using Coachline.Game.Menu;
 using Coachline.Game.Scenes.Environments;
 using Coachline.Kit.Navigation;
 using Raylib_cs;
@@ -31,9 +34,16 @@ public sealed class EnvironmentBench : IBenchmark
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The game's window asks for 4× multisampling; so does this one.
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Coachline environments bench");
+        int? preset = args.FirstOrDefault(a => a.StartsWith("preset=", StringComparison.Ordinal)) is { } p && int.TryParse(p[7..], out int n) ? n : null;
+        int choice = preset ?? DesktopOptions.Auto, memory = DeviceServices.MachineMemoryMB();
+        // The window the game would open for that choice on this machine, multisampling as it decides.
+        var window = WindowStart.Open(1280, 720, "Coachline environments bench", 0, RendererKind.Unknown,
+            kind => DesktopOptions.StartMultisampling(choice, memory, kind) > 0);
+        if (window == null)
+        {
+            Console.Error.WriteLine("environments: the window could not be opened");
+            return;
+        }
         Raylib.SetTargetFPS(0);
         try
         {
@@ -54,8 +64,9 @@ public sealed class EnvironmentBench : IBenchmark
             }
             // The full city view last, so its headline ratio is the last line.
             if ("city_full".StartsWith(only, StringComparison.Ordinal))
-                CityViewMeasure.Run(args.Length > 1 && int.TryParse(args[1], out int level) ? level : 2, shots,
-                    args.FirstOrDefault(a => a.StartsWith("preset=", StringComparison.Ordinal)) is { } p && int.TryParse(p[7..], out int preset) ? preset : null);
+                CityViewMeasure.Run(args.Length > 1 && int.TryParse(args[1], out int level) ? level : 2, shots, preset, window,
+                    args.FirstOrDefault(a => a.StartsWith("scale=", StringComparison.Ordinal)) is { } sc
+                    && float.TryParse(sc[6..], System.Globalization.CultureInfo.InvariantCulture, out float tried) ? tried : null);
         }
         finally
         {

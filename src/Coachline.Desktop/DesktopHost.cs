@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Diagnostics;
+using System.Globalization;
 using Coachline.Desktop.Audio;
 using Coachline.Desktop.Input;
 using Coachline.Engine.Audio;
@@ -31,6 +31,9 @@ public sealed class DesktopHost
     public DesktopHost(HostOptions options) => _options = options;
 
     private int? MemoryMB => _options.MemoryMB;
+
+    /// <summary>The window's renderer name, once it is open; null headless.</summary>
+    private string? _renderer;
 
     /// <summary>Build index of the renderer's showcase, beside the game's own scenes.</summary>
     public const int DemoSceneIndex = 99;
@@ -122,7 +125,7 @@ public sealed class DesktopHost
             Settings = settings,
             Input = input,
             Audio = audio,
-            Device = new DeviceProfile { MemoryMB = MemoryMB, Online = !_options.Offline, DataFolder = dataDir, LinkOpener = DeviceServices.OpenWithSystem },
+            Device = new DeviceProfile { MemoryMB = MemoryMB, Renderer = _renderer, Online = !_options.Offline, DataFolder = dataDir, LinkOpener = DeviceServices.OpenWithSystem },
         });
         // Before any scene: a start straight into a level or scene skips the splash that would pick it.
         runtime.MakeCurrent();
@@ -257,17 +260,18 @@ public sealed class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is the window's own: the quality in force at start-up chooses it for the whole run.
-        var startQuality = new Engine.Rendering.QualityState();
-        Game.Menu.DesktopOptions.ApplyQuality(startQuality, settings.GetInt(StoredKeys.GraphicsQuality, Game.Menu.DesktopOptions.Auto), MemoryMB ?? DeviceServices.MachineMemoryMB());
-        var flags = ConfigFlags.ResizableWindow;
-        if (startQuality.Multisampling > 0) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Coachline");
-        if (!Raylib.IsWindowReady())
+        int choice = settings.GetInt(StoredKeys.GraphicsQuality, Game.Menu.DesktopOptions.Auto);
+        int memory = MemoryMB ?? DeviceServices.MachineMemoryMB();
+        var window = WindowStart.Open(_options.Width, _options.Height, "Coachline", ConfigFlags.ResizableWindow,
+            RendererNames.FromStored(settings.GetInt(StoredKeys.SoftwareRenderer, -1)),
+            kind => Game.Menu.DesktopOptions.StartMultisampling(choice, memory, kind) > 0);
+        if (window == null)
         {
             Console.Error.WriteLine("Coachline: the window could not be opened.");
             return 1;
         }
+        _renderer = window.Renderer;
+        if (window.Kind != RendererKind.Unknown) settings.SetInt(StoredKeys.SoftwareRenderer, RendererNames.ToStored(window.Kind));
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen) settings.SetInt(StoredKeys.FullScreen, 1);
         var audio = RaylibAudioBackend.Open();

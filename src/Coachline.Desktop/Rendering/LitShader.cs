@@ -89,6 +89,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform vec2 farFade;
         uniform float mipScale;
         uniform vec3 viewPos;
         uniform int pointCount;
@@ -223,6 +224,7 @@ public sealed unsafe class LitShader : IDisposable
             }
             float d = length(viewPos - fragPos) * fogDensity;
             color = mix(fogColor, color, exp(-d * d));
+            if (farFade.y > 0.0) color = mix(color, skyHorizon, smoothstep(farFade.x, farFade.y, length(viewPos - fragPos)));
             finalColor = vec4(color, base.a);
         }
         """;
@@ -230,7 +232,7 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int _emission, _patternColor, _texTransform, _textured, _variation, _groundMetres, _terrainLayers, _unlit;
     private readonly int _skyTop, _skyHorizon, _skyBottom;
     private readonly SurfaceTextures _textures = new();
-    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _mipScale, _viewPos;
+    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _farFade, _mipScale, _viewPos;
     private readonly int _pointCount, _pointPos, _pointColor, _pointRange, _wetness;
     private readonly int _lightVP, _shadowFilter, _shadowSize, _shadowTexel, _shadowBias, _shadowBall;
     private readonly int _instanced, _modelUniform, _instanceAttribute, _vertexBase;
@@ -255,6 +257,7 @@ public sealed unsafe class LitShader : IDisposable
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        _farFade = Raylib.GetShaderLocation(Shader, "farFade");
         _mipScale = Raylib.GetShaderLocation(Shader, "mipScale");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
@@ -364,6 +367,13 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>How soaked the scene is, 0..1.</summary>
     public void SetWetness(float wetness) =>
         Raylib.SetShaderValue(Shader, _wetness, wetness, ShaderUniformDataType.Float);
+
+    /// <summary>
+    /// Surfaces fade into the sky's horizon colour over the last 30 % of <paramref name="reach"/> metres, so a view cut
+    /// short ends in haze rather than an edge; 0 switches it off.
+    /// </summary>
+    public void SetFarFade(float reach) =>
+        Raylib.SetShaderValue(Shader, _farFade, reach > 0f ? new Vector2(reach * 0.7f, reach) : Vector2.Zero, ShaderUniformDataType.Vec2);
 
     public void SetViewPosition(Vector3 raylibEye) =>
         Raylib.SetShaderValue(Shader, _viewPos, raylibEye, ShaderUniformDataType.Vec3);

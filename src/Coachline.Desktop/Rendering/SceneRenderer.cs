@@ -18,6 +18,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly StaticBatch _static;
     private readonly TerrainBatch _terrain = new();
     private readonly SceneCollector _scene = new();
+    private readonly ScaledScene _scaled = new();
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new();
     private readonly Dictionary<EngineMaterial, int> _materialIds = new(ReferenceEqualityComparer.Instance);
     private EngineMaterial? _applied;
@@ -96,15 +97,22 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             target.DrawCount++;
         }
+        // The window's cameras at the quality's scene scale; the interface, drawn after, stays at full size.
+        _scaled.Begin(runtime.Render.Quality, width, height);
+        int sw = _scaled.Width, sh = _scaled.Height;
         bool any = false;
         for (int i = 0; i < cams.Count; i++)
         {
             if (cams[i].Target != null) continue;
             any = true;
-            DrawStack(cams[i], runtime.Render, width, height);
+            DrawStack(cams[i], runtime.Render, sw, sh);
         }
-        if (!any) DrawSky(runtime.Render.DrawnSky, 0, 0, width, height, height * 0.5f);
+        if (!any) DrawSky(runtime.Render.DrawnSky, 0, 0, sw, sh, sh * 0.5f);
+        _scaled.End(width, height);
     }
+
+    /// <summary>The size the window's cameras were last drawn at.</summary>
+    public (int Width, int Height) SceneSize => (_scaled.Width, _scaled.Height);
 
     private void SetEnvironment(RenderState render)
     {
@@ -195,6 +203,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         Shader.SetViewPosition(eye);
+        // A view the quality cut short fades into the horizon instead of ending in an edge against the sky.
+        Shader.SetFarFade(!cam.Orthographic && _drawDistance < 1f ? MathF.Max(cam.Near * 2f, cam.Far * _drawDistance) : 0f);
         _eye = eye;
         SetViewShape(fovY, ph, cam.Orthographic ? cam.OrthographicSize : 0f);
         int mask = cam.CullingMask;
@@ -420,6 +430,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         UnloadInstancedShapes();
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
+        _scaled.Dispose();
         Shader.Dispose();
     }
 }

@@ -7,6 +7,8 @@ public static class Device
 
     public static int MemoryMB => D.MemoryMB;
     public static bool Online => D.Online;
+    public static string? Renderer => D.Renderer;
+    public static RendererKind RendererKind => D.RendererKind;
     public static string UniqueId => D.UniqueId;
     public static void Vibrate() => D.Vibrate();
     public static bool OpenLink(string url) => D.OpenLink(url);

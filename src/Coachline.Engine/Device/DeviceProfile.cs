@@ -8,6 +8,9 @@ public sealed class DeviceProfile
 
     public bool Online { get; init; }
 
+    /// <summary>The graphics driver's renderer name (GL_RENDERER); null when nothing draws or it is not known.</summary>
+    public string? Renderer { get; init; }
+
     /// <summary>Folder for the unique id file; null keeps the id in memory only.</summary>
     public string? DataFolder { get; init; }
 

@@ -14,10 +14,16 @@ public sealed class DeviceServices
         _profile = profile;
         MemoryMB = profile.MemoryMB ?? MachineMemoryMB();
         Online = profile.Online;
+        Renderer = profile.Renderer;
     }
 
     public int MemoryMB { get; set; }
     public bool Online { get; set; }
+
+    /// <summary>The renderer name the window's driver reported; null headless.</summary>
+    public string? Renderer { get; set; }
+
+    public RendererKind RendererKind => RendererNames.Classify(Renderer);
     public int VibrationCount { get; private set; }
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<Uri> OpenedLinks => _opened;

@@ -14,6 +14,7 @@ public sealed class QualityState
 
     private int _pixelLights = MaxPixelLights;
     private int _textureLimit;
+    private float _renderScale = 1f;
 
     public QualityState() => SetLevel(QualityPresets.Highest);
 
@@ -32,6 +33,24 @@ public sealed class QualityState
 
     public int TextureLimit { get => _textureLimit; set => _textureLimit = Math.Clamp(value, 0, MaxTextureLimit); }
 
+    /// <summary>Smallest share of the window the 3D scene is drawn at.</summary>
+    public const float MinRenderScale = 0.25f;
+
+    /// <summary>
+    /// The 3D scene's resolution as a share of the window's (1 draws it straight into the window); the interface is
+    /// always drawn at full size. A preset leaves it at 1; the device profile lowers it for slow renderers.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
+    }
+
+    /// <summary>The pixel size the 3D scene is drawn at in a window of <paramref name="width"/>×<paramref name="height"/>.</summary>
+    public (int Width, int Height) SceneSize(int width, int height) =>
+        RenderScale >= 1f ? (width, height)
+            : (Math.Max(1, (int)MathF.Round(width * RenderScale)), Math.Max(1, (int)MathF.Round(height * RenderScale)));
+
     /// <summary>Applies the preset at <paramref name="level"/> (clamped to the list).</summary>
     public void SetLevel(int level)
     {
@@ -43,5 +62,6 @@ public sealed class QualityState
         DrawDistance = p.DrawDistance;
         ParticleDensity = p.ParticleDensity;
         TextureLimit = p.TextureLimit;
+        RenderScale = 1f;
     }
 }

@@ -57,6 +57,12 @@ public static class StoredKeys
     public const string FullScreen = "FullScreen";
     public const string ShowFps = "ShowFps";
 
+    /// <summary>
+    /// What the window's driver turned out to be on the last launch (-1 not known, 0 a graphics card, 1 a software
+    /// renderer), so the next window is opened with the multisampling its quality wants.
+    /// </summary>
+    public const string SoftwareRenderer = "SoftwareRenderer";
+
     /// <summary>The unlock key of a bus: the prefix followed by the index in plain decimal digits ("BuyLock10").</summary>
     public static string BuyLock(int busIndex) => BuyLockPrefix + busIndex.ToString(CultureInfo.InvariantCulture);
 
@@ -96,5 +102,6 @@ public static class StoredKeys
         [GraphicsQuality] = StoredType.Int,
         [FullScreen] = StoredType.Int,
         [ShowFps] = StoredType.Int,
+        [SoftwareRenderer] = StoredType.Int,
     };
 }

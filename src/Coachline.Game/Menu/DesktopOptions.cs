@@ -28,15 +28,28 @@ public static class DesktopOptions
     /// <summary>The chosen preset, or the device profile's tier on Auto.</summary>
     public static void ApplyQuality()
     {
-        ApplyQuality(Runtime.Current.Render.Quality, QualityChoice, Device.MemoryMB);
-        Log.Info($"device: memory {Device.MemoryMB} MB, quality {QualitySettings.Level}");
+        var q = Runtime.Current.Render.Quality;
+        ApplyQuality(q, QualityChoice, Device.MemoryMB, Device.RendererKind);
+        Log.Info($"device: memory {Device.MemoryMB} MB, quality {q.Level}, scene scale {q.RenderScale:0.##}, " +
+            $"renderer {Device.Renderer ?? "not known"} ({Device.RendererKind.ToString().ToLowerInvariant()})");
     }
 
-    /// <summary>As <see cref="ApplyQuality()"/> on any quality state: a host reads it before its window opens.</summary>
-    public static void ApplyQuality(QualityState quality, int choice, int memoryMB)
+    /// <summary>
+    /// As <see cref="ApplyQuality()"/> on any quality state: a host reads it before its window opens. A preset the
+    /// player chose is drawn as it is, at full size, on any renderer.
+    /// </summary>
+    public static void ApplyQuality(QualityState quality, int choice, int memoryMB, RendererKind renderer = RendererKind.Unknown)
     {
-        if (choice < 0 || choice > QualityPresets.Highest) Device_Spec.CustomQualitySetings(quality, memoryMB);
+        if (choice < 0 || choice > QualityPresets.Highest) Device_Spec.CustomQualitySetings(quality, memoryMB, renderer);
         else quality.SetLevel(choice);
+    }
+
+    /// <summary>The samples per pixel the quality at start-up wants of a window, for a renderer of <paramref name="renderer"/>'s kind.</summary>
+    public static int StartMultisampling(int choice, int memoryMB, RendererKind renderer)
+    {
+        var q = new QualityState();
+        ApplyQuality(q, choice, memoryMB, renderer);
+        return q.Multisampling;
     }
 
     public static bool FullScreen

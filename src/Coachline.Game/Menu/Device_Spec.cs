@@ -3,13 +3,37 @@ using Coachline.Engine.Rendering;
 
 namespace Coachline.Game.Menu;
 
-/// <summary>Picks the graphics quality from the device's memory when it comes to life.</summary>
+/// <summary>Picks the graphics quality from the device's renderer and memory when it comes to life.</summary>
 public sealed class Device_Spec : Component
 {
     // A preset chosen in the options wins over the device's tier.
     protected override void OnCreated() => DesktopOptions.ApplyQuality();
 
-    public static void CustomQualitySetings() => CustomQualitySetings(Runtime.Current.Render.Quality, Device.MemoryMB);
+    /// <summary>Share of the window the scene is drawn at on a software renderer, upscaled with bilinear filtering.</summary>
+    public const float SoftwareRenderScale = 0.5f;
+
+    public static void CustomQualitySetings() =>
+        CustomQualitySetings(Runtime.Current.Render.Quality, Device.MemoryMB, Device.RendererKind);
+
+    /// <summary>
+    /// A software rasteriser pays for every pixel on the CPU whatever the memory: the lowest preset, the scene at
+    /// <see cref="SoftwareRenderScale"/>, no multisampling and full texture detail. Graphics cards, and renderers
+    /// not known yet, take the memory tiers.
+    /// </summary>
+    public static void CustomQualitySetings(QualityState q, int memoryMB, RendererKind renderer)
+    {
+        if (renderer != RendererKind.Software)
+        {
+            CustomQualitySetings(q, memoryMB);
+            return;
+        }
+        q.SetLevel(0);
+        q.RenderScale = SoftwareRenderScale;
+        q.Multisampling = 0;
+        // The smaller scene already reads every texture a level coarser; the preset's own limit on top blurs
+        // facades and slabs away, and at a quarter of the pixels full detail costs next to nothing.
+        q.TextureLimit = 0;
+    }
 
     /// <summary>
     /// The memory tiers. The sizes between tiers (1200, 2049, 3078, 4096 MB) take the tier below them rather than

@@ -1,0 +1,63 @@
+using Raylib_cs;
+
+namespace Coachline.Desktop.Rendering;
+
+/// <summary>
+/// The 3D scene drawn at a share of the window's size into a texture of its own (no multisampling), then stretched
+/// over the window with bilinear filtering, so a renderer that pays for every pixel shades fewer of them. The texture
+/// is made again only when its size changes.
+/// </summary>
+public sealed class ScaledScene : IDisposable
+{
+    private RenderTexture2D _target;
+    private bool _loaded, _active;
+
+    /// <summary>The size of the texture in use (the window's when the scene is drawn straight into it).</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>
+    /// Starts the scene: at the quality's scale 1 nothing changes; below, the scene's texture becomes the target and is cleared.
+    /// Width and Height are the size to draw at.
+    /// </summary>
+    public void Begin(Engine.Rendering.QualityState quality, int width, int height)
+    {
+        var (w, h) = quality.SceneSize(width, height);
+        Width = w;
+        Height = h;
+        _active = w != width || h != height;
+        if (!_active) return;
+        if (!_loaded || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_loaded) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+            _loaded = true;
+        }
+        Raylib.BeginTextureMode(_target);
+        // A camera with a part-screen viewport leaves the rest as the window would: black.
+        Raylib.ClearBackground(Color.Black);
+    }
+
+    /// <summary>Ends the scene: a scaled one is stretched over the whole window, replacing what was there.</summary>
+    public void End(int width, int height)
+    {
+        if (!_active) return;
+        _active = false;
+        Raylib.EndTextureMode();
+        // Copied, not blended: the scene's alpha is whatever its see-through draws left, not coverage.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var src = new Rectangle(0, 0, Width, -Height);
+        Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        if (_loaded) Raylib.UnloadRenderTexture(_target);
+        _loaded = false;
+    }
+}

@@ -1,0 +1,46 @@
+using Coachline.Desktop.Rendering;
+using Coachline.Engine.Device;
+using Raylib_cs;
+
+namespace Coachline.Desktop;
+
+/// <summary>
+/// Opens the game's window. Multisampling is fixed when a window opens, but which renderer draws is known only once
+/// it is open: the window opens for the renderer kind the last launch found, and when the driver turns out to want
+/// the other choice (a first launch, a changed card) it is closed and opened once more, before anything is loaded.
+/// </summary>
+public static class WindowStart
+{
+    /// <summary>
+    /// The open window's renderer, or null when no window could be opened. <paramref name="multisampled"/> says
+    /// whether the start-up quality wants multisampling for a renderer kind.
+    /// </summary>
+    public static WindowInfo? Open(int width, int height, string title, ConfigFlags flags, RendererKind lastKnown,
+        Func<RendererKind, bool> multisampled)
+    {
+        bool msaa = multisampled(lastKnown);
+        if (!OpenOnce(width, height, title, flags, msaa)) return null;
+        var renderer = GlInfo.Describe();
+        var kind = RendererNames.Classify(renderer);
+        bool wanted = multisampled(kind);
+        if (kind != RendererKind.Unknown && wanted != msaa)
+        {
+            Log.Info($"host: reopening the window {(wanted ? "with" : "without")} multisampling for {renderer}");
+            Raylib.CloseWindow();
+            msaa = wanted;
+            if (!OpenOnce(width, height, title, flags, msaa)) return null;
+        }
+        Log.Info($"host: renderer {renderer ?? "not known"} ({kind.ToString().ToLowerInvariant()}), multisampling {(msaa ? "4x" : "off")}");
+        return new WindowInfo(renderer, kind, msaa);
+    }
+
+    private static bool OpenOnce(int width, int height, string title, ConfigFlags flags, bool msaa)
+    {
+        Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(width, height, title);
+        return Raylib.IsWindowReady();
+    }
+}
+
+/// <summary>What the opened window draws with.</summary>
+public sealed record WindowInfo(string? Renderer, RendererKind Kind, bool Multisampled);
