@@ -53,6 +53,8 @@ public sealed class RenderBench : IBenchmark
         host.Register(2, s => BuildBoxes(s, 0, isStatic: true));
         host.Load(0);
         var rt = host.Runtime;
+        // The bare loop draws no sun depth pass; ours is held to the same technique.
+        rt.Render.Quality.Shadows = ShadowQuality.Disable;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
 
         void Ours()
