@@ -39,7 +39,10 @@ public sealed partial class PhysicsWorld
     private bool _staticDirty = true, _gridsDirty = true, _attachAll;
     // Skipping the per-collider scans when nothing they look for can have happened; the scans are unchanged.
     private bool _idsDirty = true;
-    private int _seenParentChanges = -1, _seenWatchedChanges = -1;
+    private int _seenParentChanges = -1;
+    // Transforms holding scenery colliders that moved (or whose ancestors did) since the last grid build.
+    private Transform[] _watchMoved = new Transform[16];
+    private int _watchMovedCount;
     private int[] _movingIds = new int[256];
     private int _movingCount;
     private int _step;
@@ -155,7 +158,7 @@ public sealed partial class PhysicsWorld
         // The static grid is rebuilt only when scenery joins or leaves it.
         if (isStatic != c.IsStaticEntry || (isStatic && c.NeedsAttach)) _staticDirty = true;
         if (isStatic != c.IsStaticEntry) _idsDirty = true;
-        if (isStatic) c.Transform.WatchedByPhysics = true;
+        if (isStatic) c.Transform.WatchByPhysics();
         c.AttachedBody = body;
         c.IsStaticEntry = isStatic;
         c.AttachedParent = c.Transform.Parent;
@@ -281,16 +284,22 @@ public sealed partial class PhysicsWorld
         b.WrittenVersion = t.Version;
     }
 
+    internal void NoteWatchedMove(Transform t)
+    {
+        if (_watchMovedCount == _watchMoved.Length) Array.Resize(ref _watchMoved, _watchMovedCount * 2);
+        _watchMoved[_watchMovedCount++] = t;
+        t.WatchMoveQueued = true;
+    }
+
     private void BuildGrids()
     {
         _dynamicGrid.Clear();
         _dynamicCount = 0;
         if (_dynamicIds.Length < _colliderHigh) Array.Resize(ref _dynamicIds, _colliders.Length);
-        if (_idsDirty || Transform.WatchedChanges != _seenWatchedChanges)
+        if (_idsDirty)
         {
             // A full scan: moving colliders, in id order, and whether any scenery moved.
             _idsDirty = false;
-            _seenWatchedChanges = Transform.WatchedChanges;
             if (_movingIds.Length < _colliders.Length) Array.Resize(ref _movingIds, _colliders.Length);
             _movingCount = 0;
             for (int id = 0; id < _colliderHigh; id++)
@@ -299,15 +308,21 @@ public sealed partial class PhysicsWorld
                 if (c == null) continue;
                 if (c.IsStaticEntry)
                 {
-                    // Scenery that only turns in place (a spinning pickup) keeps its box, so the grid stays as it is.
-                    if (c.Transform.Version == c.StaticVersion) continue;
-                    if (c.Bounds == _boxes[id]) c.StaticVersion = c.Transform.Version;
-                    else _staticDirty = true;
+                    CheckScenery(c);
                     continue;
                 }
                 _movingIds[_movingCount++] = id;
             }
         }
+        // Only the scenery under what moved is looked at, so a spinning pickup does not cost a scan of every collider.
+        for (int i = 0; i < _watchMovedCount; i++)
+        {
+            var t = _watchMoved[i];
+            _watchMoved[i] = null!;
+            t.WatchMoveQueued = false;
+            CheckSceneryUnder(t);
+        }
+        _watchMovedCount = 0;
         for (int i = 0; i < _movingCount; i++)
         {
             int id = _movingIds[i];
@@ -336,6 +351,27 @@ public sealed partial class PhysicsWorld
             _staticGrid.Build();
         }
         _gridsDirty = false;
+    }
+
+    private void CheckSceneryUnder(Transform t)
+    {
+        if (t.WatchedByPhysics)
+        {
+            var comps = t.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider c && c.Id >= 0 && c.IsStaticEntry && _colliders[c.Id] == c) CheckScenery(c);
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].HasWatchedBelow) CheckSceneryUnder(children[i]);
+    }
+
+    /// <summary>Scenery that only turns in place (a spinning pickup) keeps its box, so the grid stays as it is.</summary>
+    private void CheckScenery(Collider c)
+    {
+        if (c.Transform.Version == c.StaticVersion) return;
+        if (c.Bounds == _boxes[c.Id]) c.StaticVersion = c.Transform.Version;
+        else _staticDirty = true;
     }
 
     /// <summary>Queries between steps see colliders as the grids last saw them; new or removed ones force a rebuild.</summary>

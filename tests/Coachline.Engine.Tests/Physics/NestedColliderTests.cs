@@ -1,0 +1,98 @@
+using Coachline.Engine.Physics;
+
+namespace Coachline.Engine.Tests.Physics;
+
+/// <summary>A collider on a child object is found where its ancestors put it, however the hierarchy changed.</summary>
+public class NestedColliderTests
+{
+    private static readonly Vector3 Far = new(30, 0, 0);
+
+    [Theory]
+    // what happens, whether the chain's root is a kinematic body, where the pickup should be found (X), found at 0
+    [InlineData("move root", false, 30f, false)]
+    [InlineData("move root", true, 30f, false)]
+    [InlineData("move root twice, pickup read between", false, 30f, false)]
+    [InlineData("move root twice, pickup read between", true, 30f, false)]
+    [InlineData("spin stand in place", false, 0f, true)]
+    [InlineData("pickup to far object", false, 30f, false)]
+    [InlineData("pickup to far object", true, 30f, false)]
+    [InlineData("stand to far object", false, 30f, false)]
+    [InlineData("stand to far object, then far object moves back", false, 0f, true)]
+    [InlineData("far object moves after pickup left it", false, 30f, false)]
+    [InlineData("destroy root", false, float.NaN, false)]
+    [InlineData("destroy root", true, float.NaN, false)]
+    public void Physics_finds_a_child_collider_where_its_hierarchy_puts_it(string change, bool body, float foundAt, bool atZero)
+    {
+        SceneObject root = null!, stand = null!, pickup = null!, far = null!;
+        var host = PhysicsScene.Load(s =>
+        {
+            root = s.Create("root");
+            if (body) root.AddComponent<Body>().IsKinematic = true;
+            stand = s.Create("stand");
+            stand.Transform.SetParent(root.Transform, keepWorldPose: false);
+            stand.Transform.LocalPosition = new Vector3(0, 1, 0);
+            pickup = PhysicsScene.Sphere(s, "pickup", Vector3.Zero, radius: 0.5f, trigger: true, body: false);
+            pickup.Transform.SetParent(stand.Transform, keepWorldPose: false);
+            pickup.Transform.LocalPosition = new Vector3(0, -1, 0);
+            far = s.Create("far");
+            far.Transform.Position = Far;
+        });
+        var world = host.Runtime.Physics;
+        var found = new List<Collider>();
+        bool SeenAt(float x)
+        {
+            world.OverlapSphere(new Vector3(x, 0, 0), 0.2f, found, includeTriggers: true);
+            return found.Any(c => c.Name == "pickup");
+        }
+        host.Step(0.02f);
+        Assert.True(SeenAt(0));
+
+        switch (change)
+        {
+            case "move root":
+                root.Transform.Position = Far;
+                break;
+            case "move root twice, pickup read between":
+                root.Transform.Position = Far * 0.5f;
+                Assert.Equal(Far * 0.5f, pickup.Transform.Position);
+                root.Transform.Position = Far;
+                break;
+            case "spin stand in place":
+                for (int i = 0; i < 5; i++)
+                {
+                    stand.Transform.Rotate(Vector3.UnitY, 40f);
+                    host.Step(0.02f);
+                }
+                break;
+            case "pickup to far object":
+                pickup.Transform.SetParent(far.Transform, keepWorldPose: false);
+                pickup.Transform.LocalPosition = Vector3.Zero;
+                break;
+            case "stand to far object":
+                stand.Transform.SetParent(far.Transform, keepWorldPose: false);
+                break;
+            case "stand to far object, then far object moves back":
+                stand.Transform.SetParent(far.Transform, keepWorldPose: false);
+                host.Step(0.02f);
+                Assert.True(SeenAt(30));
+                far.Transform.Position = Vector3.Zero;
+                break;
+            case "far object moves after pickup left it":
+                pickup.Transform.SetParent(far.Transform, keepWorldPose: false);
+                pickup.Transform.LocalPosition = Vector3.Zero;
+                host.Step(0.02f);
+                pickup.Transform.SetParent(root.Transform, keepWorldPose: true);
+                far.Transform.Position = -Far;
+                break;
+            case "destroy root":
+                root.Destroy();
+                break;
+        }
+        host.Step(0.02f);
+        host.Step(0.02f);
+
+        Assert.Equal(atZero, SeenAt(0));
+        if (!float.IsNaN(foundAt)) Assert.True(SeenAt(foundAt), $"not found at {foundAt}");
+        else Assert.False(SeenAt(30));
+    }
+}
