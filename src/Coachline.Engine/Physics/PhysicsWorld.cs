@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
     private readonly SpatialGrid _dynamicGrid = new(4f);
     private readonly SpatialGrid _staticGrid = new(8f);
     private readonly PairTable _pairs = new();
-    private bool _staticDirty = true, _gridsDirty = true, _attachAll;
+    private bool _staticDirty = true, _gridsDirty = true, _attachPending;
     // Skipping the per-collider scans when nothing they look for can have happened; the scans are unchanged.
     private bool _idsDirty = true;
     private int _seenParentChanges = -1;
@@ -69,7 +69,18 @@ public sealed partial class PhysicsWorld
         b.LastStepPos = b.Transform.Position;
         b.InertiaDirty = true;
         b.WakeUp();
-        _attachAll = true;
+        // Only colliders at or under the new body can have it as their nearest.
+        MarkAttachUnder(b.Transform);
+        _attachPending = true;
+    }
+
+    private static void MarkAttachUnder(Transform t)
+    {
+        var comps = t.Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.Id >= 0) c.NeedsAttach = true;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) MarkAttachUnder(children[i]);
     }
 
     internal void RemoveBody(Body b)
@@ -80,8 +91,10 @@ public sealed partial class PhysicsWorld
         last.Slot = b.Slot;
         _bodies[BodyCount] = null!;
         b.Slot = -1;
+        // Only the colliders that moved with it need another home.
+        for (int i = 0; i < b.Colliders.Count; i++) b.Colliders[i].NeedsAttach = true;
         b.Colliders.Clear();
-        _attachAll = true;
+        _attachPending = true;
     }
 
     internal void AddCollider(Collider c)
@@ -168,16 +181,16 @@ public sealed partial class PhysicsWorld
 
     private void ResolveAttachments()
     {
-        bool all = _attachAll;
-        _attachAll = false;
+        bool pending = _attachPending;
+        _attachPending = false;
         // Colliders are attached as they register; later only a re-parenting or a body change can move one.
-        if (!all && Transform.ParentChanges == _seenParentChanges) return;
+        if (!pending && Transform.ParentChanges == _seenParentChanges) return;
         _seenParentChanges = Transform.ParentChanges;
         for (int id = 0; id < _colliderHigh; id++)
         {
             var c = _colliders[id];
             if (c == null) continue;
-            if (all || c.NeedsAttach || c.Transform.Parent != c.AttachedParent) Attach(c);
+            if (c.NeedsAttach || c.Transform.Parent != c.AttachedParent) Attach(c);
         }
     }
 

@@ -95,4 +95,50 @@ public class NestedColliderTests
         if (!float.IsNaN(foundAt)) Assert.True(SeenAt(foundAt), $"not found at {foundAt}");
         else Assert.False(SeenAt(30));
     }
+
+    [Theory]
+    // whether the top object has a body, what happens to a body on the middle one, whose body the leaf moves with
+    [InlineData(false, "added", "mid")]
+    [InlineData(true, "added", "mid")]
+    [InlineData(false, "added then disabled", "none")]
+    [InlineData(true, "added then disabled", "top")]
+    [InlineData(true, "added then destroyed", "top")]
+    [InlineData(true, "added, disabled, enabled", "mid")]
+    [InlineData(true, "none", "top")]
+    public void A_collider_moves_with_its_nearest_body_as_bodies_come_and_go(bool topBody, string change, string owner)
+    {
+        SceneObject top = null!, mid = null!, leaf = null!, other = null!;
+        var host = PhysicsScene.Load(s =>
+        {
+            top = s.Create("top");
+            if (topBody) top.AddComponent<Body>().IsKinematic = true;
+            mid = s.Create("mid");
+            mid.Transform.SetParent(top.Transform, keepWorldPose: false);
+            leaf = PhysicsScene.Sphere(s, "leaf", Vector3.Zero, trigger: true, body: false);
+            leaf.Transform.SetParent(mid.Transform, keepWorldPose: false);
+            other = PhysicsScene.Sphere(s, "other", new Vector3(5, 0, 0), trigger: true, kinematic: true);
+        });
+        host.Step(0.02f);
+        Body? midBody = null;
+        if (change != "none")
+        {
+            midBody = mid.AddComponent<Body>();
+            midBody.IsKinematic = true;
+            host.Step(0.02f);
+        }
+        if (change.Contains("disabled")) { midBody!.Enabled = false; host.Step(0.02f); }
+        if (change.Contains("enabled")) { midBody!.Enabled = true; host.Step(0.02f); }
+        if (change.Contains("destroyed")) { midBody!.DestroySelf(); host.Step(0.02f); }
+        host.Step(0.02f);
+
+        var expected = owner switch { "top" => top.GetComponent<Body>(), "mid" => midBody, _ => null };
+        Assert.Same(expected, leaf.GetComponent<Collider>()!.AttachedBody);
+        Assert.Same(other.GetComponent<Body>(), other.GetComponent<Collider>()!.AttachedBody);
+        // Moving the top takes the leaf along, whoever it belongs to.
+        top.Transform.Position = new Vector3(0, 0, 20);
+        host.Step(0.02f);
+        var found = new List<Collider>();
+        host.Runtime.Physics.OverlapSphere(new Vector3(0, 0, 20), 0.2f, found, includeTriggers: true);
+        Assert.Contains(found, c => c.Name == "leaf");
+    }
 }
