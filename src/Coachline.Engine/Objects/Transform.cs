@@ -19,6 +19,8 @@ public sealed class Transform
     private bool _dirty = true;
     // This node's own share of Version; the rest is the parent's. Re-parenting lifts it past every value seen.
     private int _ownVersion;
+    // This node's own share of Lineage, lifted the same way when it is re-parented.
+    private int _ownLineage;
     // Transforms watched by physics at or under this node.
     private int _watchedBelow;
     private bool _changed;
@@ -45,6 +47,20 @@ public sealed class Transform
         {
             int v = 0;
             for (var t = this; t != null; t = t._parent) v += t._ownVersion;
+            return v;
+        }
+    }
+
+    /// <summary>
+    /// Moves whenever this node or any ancestor is re-parented and never returns to an earlier value, so physics
+    /// sees a collider change hands when a node far above it moves.
+    /// </summary>
+    internal int Lineage
+    {
+        get
+        {
+            int v = 0;
+            for (var t = this; t != null; t = t._parent) v += t._ownLineage;
             return v;
         }
     }
@@ -216,7 +232,7 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot be parented to its own descendant.");
 
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
-        int version = Version;
+        int version = Version, lineage = Lineage;
         if (_watchedBelow > 0)
             for (var t = _parent; t != null; t = t._parent) t._watchedBelow -= _watchedBelow;
         _parent?._children.Remove(this);
@@ -228,6 +244,7 @@ public sealed class Transform
         // Under the new parent the sum carries on from the old one and the marking below moves it on, so no
         // watcher sees a value come back.
         _ownVersion = version - (parent?.Version ?? 0);
+        _ownLineage = lineage + 1 - (parent?.Lineage ?? 0);
         if (keepWorldPose)
         {
             Position = pos;

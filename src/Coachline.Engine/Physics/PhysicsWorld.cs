@@ -134,7 +134,6 @@ public sealed partial class PhysicsWorld
         }
         if (c.IsStaticEntry) _staticDirty = true;
         c.AttachedBody = null;
-        c.AttachedParent = null;
         _colliders[c.Id] = null;
         if (_freeCount == _freeIds.Length) Array.Resize(ref _freeIds, _freeCount * 2);
         _freeIds[_freeCount++] = c.Id;
@@ -174,7 +173,7 @@ public sealed partial class PhysicsWorld
         if (isStatic) c.Transform.WatchByPhysics();
         c.AttachedBody = body;
         c.IsStaticEntry = isStatic;
-        c.AttachedParent = c.Transform.Parent;
+        c.AttachedLineage = c.Transform.Lineage;
         c.NeedsAttach = false;
         _gridsDirty = true;
     }
@@ -190,7 +189,7 @@ public sealed partial class PhysicsWorld
         {
             var c = _colliders[id];
             if (c == null) continue;
-            if (c.NeedsAttach || c.Transform.Parent != c.AttachedParent) Attach(c);
+            if (c.NeedsAttach || c.Transform.Lineage != c.AttachedLineage) Attach(c);
         }
     }
 

@@ -141,4 +141,36 @@ public class NestedColliderTests
         host.Runtime.Physics.OverlapSphere(new Vector3(0, 0, 20), 0.2f, found, includeTriggers: true);
         Assert.Contains(found, c => c.Name == "leaf");
     }
+
+    [Theory]
+    // where the collider's parent is moved to, whose body the collider moves with after
+    [InlineData("onto scenery", "none")]
+    [InlineData("onto the other body", "other")]
+    [InlineData("from scenery onto the body", "body")]
+    public void A_collider_follows_when_an_ancestor_above_its_parent_is_moved(string moveTo, string owner)
+    {
+        SceneObject car = null!, part = null!, leaf = null!, stand = null!, other = null!;
+        var host = PhysicsScene.Load(s =>
+        {
+            car = s.Create("car");
+            car.AddComponent<Body>().IsKinematic = true;
+            other = s.Create("other");
+            other.AddComponent<Body>().IsKinematic = true;
+            other.Transform.Position = new Vector3(10, 0, 0);
+            stand = s.Create("stand");
+            stand.Transform.Position = new Vector3(-10, 0, 0);
+            part = s.Create("part");
+            // The part starts on the stand (scenery) unless it is to be moved onto the car.
+            part.Transform.SetParent(moveTo == "from scenery onto the body" ? stand.Transform : car.Transform, keepWorldPose: false);
+            leaf = PhysicsScene.Sphere(s, "leaf", Vector3.Zero, trigger: true, body: false);
+            leaf.Transform.SetParent(part.Transform, keepWorldPose: false);
+        });
+        host.Step(0.02f);
+        var target = moveTo switch { "onto scenery" => stand, "onto the other body" => other, _ => car };
+        part.Transform.SetParent(target.Transform, keepWorldPose: false);
+        host.Step(0.02f);
+
+        var expected = owner switch { "body" => car.GetComponent<Body>(), "other" => other.GetComponent<Body>(), _ => null };
+        Assert.Same(expected, leaf.GetComponent<Collider>()!.AttachedBody);
+    }
 }
