@@ -19,6 +19,8 @@ public sealed class Transform
     private bool _dirty = true;
     // This node's own share of Version; the rest is the parent's. Re-parenting lifts it past every value seen.
     private int _ownVersion;
+    // The sum, as of the last refresh: any change since would have left this node dirty.
+    private int _cleanVersion;
     // This node's own share of Lineage, lifted the same way when it is re-parented.
     private int _ownLineage;
     // Transforms watched by physics at or under this node.
@@ -45,6 +47,7 @@ public sealed class Transform
     {
         get
         {
+            if (!_dirty) return _cleanVersion;
             int v = 0;
             for (var t = this; t != null; t = t._parent) v += t._ownVersion;
             return v;
@@ -329,6 +332,7 @@ public sealed class Transform
             _worldPosition = _localPosition;
             _worldRotation = _localRotation;
             _worldScale = _localScale;
+            _cleanVersion = _ownVersion;
         }
         else
         {
@@ -336,6 +340,7 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _worldScale = _parent._worldScale * _localScale;
             _worldPosition = _parent._worldPosition + Vector3.Transform(_localPosition * _parent._worldScale, _parent._worldRotation);
+            _cleanVersion = _ownVersion + _parent._cleanVersion;
         }
         _dirty = false;
     }
