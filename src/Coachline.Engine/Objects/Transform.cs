@@ -14,7 +14,19 @@ public sealed class Transform
     private Transform? _parent;
     private readonly List<Transform> _children = new();
 
+    // A dirty node's descendants are all dirty too, so marking stops at the first dirty one: moving a car whose
+    // parts nobody has read since its last move costs one node, not the whole model.
     private bool _dirty = true;
+    // This node's own share of Version; the rest is the parent's. Re-parenting lifts it past every value seen.
+    private int _ownVersion;
+    // The sum, as of the last refresh: any change since would have left this node dirty.
+    private int _cleanVersion;
+    // This node's own share of Lineage, lifted the same way when it is re-parented.
+    private int _ownLineage;
+    // Transforms watched by physics at or under this node.
+    private int _watchedBelow;
+    private bool _changed;
+    private int _changedSeenAt;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
@@ -27,20 +39,59 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Bumped on every change of this pose or an ancestor's; renderers and physics compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Moves on every change of this pose or an ancestor's and never returns to an earlier value (also across
+    /// re-parenting); renderers and physics compare it. Read from the node's own count and its ancestors'.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            if (!_dirty) return _cleanVersion;
+            int v = 0;
+            for (var t = this; t != null; t = t._parent) v += t._ownVersion;
+            return v;
+        }
+    }
+
+    /// <summary>
+    /// Moves whenever this node or any ancestor is re-parented and never returns to an earlier value, so physics
+    /// sees a collider change hands when a node far above it moves.
+    /// </summary>
+    internal int Lineage
+    {
+        get
+        {
+            int v = 0;
+            for (var t = this; t != null; t = t._parent) v += t._ownLineage;
+            return v;
+        }
+    }
 
     /// <summary>Counts re-parentings anywhere, so physics can skip looking for them when there were none.</summary>
     internal static int ParentChanges;
 
-    /// <summary>Counts pose changes of transforms marked <see cref="WatchedByPhysics"/>.</summary>
-    internal static int WatchedChanges;
-
     /// <summary>Set by physics on transforms of static colliders: their moves must reach the static grid.</summary>
-    internal bool WatchedByPhysics;
+    internal bool WatchedByPhysics { get; private set; }
 
-    /// <summary>Set by any change; whoever consumes it (physics, static batching) clears it.</summary>
-    public bool HasChanged { get; set; }
+    /// <summary>Queued with physics as holding watched transforms that moved, until physics has looked.</summary>
+    internal bool WatchMoveQueued;
+
+    internal bool HasWatchedBelow => _watchedBelow > 0;
+
+    /// <summary>Set by any change of this pose or an ancestor's; whoever consumes it clears it.</summary>
+    public bool HasChanged
+    {
+        get => _changed || Version != _changedSeenAt;
+        set { _changed = value; _changedSeenAt = Version; }
+    }
+
+    internal void WatchByPhysics()
+    {
+        if (WatchedByPhysics) return;
+        WatchedByPhysics = true;
+        for (var t = this; t != null; t = t._parent) t._watchedBelow++;
+    }
 
     public Vector3 LocalPosition
     {
@@ -184,10 +235,19 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot be parented to its own descendant.");
 
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
+        int version = Version, lineage = Lineage;
+        if (_watchedBelow > 0)
+            for (var t = _parent; t != null; t = t._parent) t._watchedBelow -= _watchedBelow;
         _parent?._children.Remove(this);
         _parent = parent;
         ParentChanges++;
         parent?._children.Add(this);
+        if (_watchedBelow > 0)
+            for (var t = parent; t != null; t = t._parent) t._watchedBelow += _watchedBelow;
+        // Under the new parent the sum carries on from the old one and the marking below moves it on, so no
+        // watcher sees a value come back.
+        _ownVersion = version - (parent?.Version ?? 0);
+        _ownLineage = lineage + 1 - (parent?.Lineage ?? 0);
         if (keepWorldPose)
         {
             Position = pos;
@@ -244,27 +304,23 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        HasChanged = true;
-        Version++;
-        if (WatchedByPhysics) WatchedChanges++;
-        if (_dirty) { BumpChildren(); return; }
+        _ownVersion++;
+        if (_watchedBelow > 0 && !WatchMoveQueued) Object.Runtime.Physics.NoteWatchedMove(this);
+        if (_dirty) return;
         _dirty = true;
-        // By index: this runs for every node under anything that moves, many times a frame.
-        var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        MarkChildrenDirty();
     }
 
-    private void BumpChildren()
+    private void MarkChildrenDirty()
     {
+        // By index: this runs under anything that moves, many times a frame.
         var children = _children;
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            c.HasChanged = true;
-            c.Version++;
-            if (c.WatchedByPhysics) WatchedChanges++;
+            if (c._dirty) continue;
             c._dirty = true;
-            c.BumpChildren();
+            c.MarkChildrenDirty();
         }
     }
 
@@ -276,6 +332,7 @@ public sealed class Transform
             _worldPosition = _localPosition;
             _worldRotation = _localRotation;
             _worldScale = _localScale;
+            _cleanVersion = _ownVersion;
         }
         else
         {
@@ -283,6 +340,7 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _worldScale = _parent._worldScale * _localScale;
             _worldPosition = _parent._worldPosition + Vector3.Transform(_localPosition * _parent._worldScale, _parent._worldRotation);
+            _cleanVersion = _ownVersion + _parent._cleanVersion;
         }
         _dirty = false;
     }

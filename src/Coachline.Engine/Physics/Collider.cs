@@ -32,7 +32,7 @@ public abstract class Collider : Component
     // World bookkeeping.
     internal int Id = -1;
     internal bool NeedsAttach = true;
-    internal Transform? AttachedParent;
+    internal int AttachedLineage;
     internal bool IsStaticEntry;
     internal int StaticVersion;
 

@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
     private void FindMovingPairs()
     {
         var grid = _dynamicGrid;
-        for (int slot = 0; slot < grid.SlotCount; slot++)
+        for (int slot = grid.NextSlot(0); slot >= 0; slot = grid.NextSlot(slot + 1))
         {
             if (!grid.TryGetSlot(slot, out int cx, out int cz, out int start, out int count) || count < 2) continue;
             int end = start + count;

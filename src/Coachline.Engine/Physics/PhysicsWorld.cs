@@ -36,10 +36,13 @@ public sealed partial class PhysicsWorld
     private readonly SpatialGrid _dynamicGrid = new(4f);
     private readonly SpatialGrid _staticGrid = new(8f);
     private readonly PairTable _pairs = new();
-    private bool _staticDirty = true, _gridsDirty = true, _attachAll;
+    private bool _staticDirty = true, _gridsDirty = true, _attachPending;
     // Skipping the per-collider scans when nothing they look for can have happened; the scans are unchanged.
     private bool _idsDirty = true;
-    private int _seenParentChanges = -1, _seenWatchedChanges = -1;
+    private int _seenParentChanges = -1;
+    // Transforms holding scenery colliders that moved (or whose ancestors did) since the last grid build.
+    private Transform[] _watchMoved = new Transform[16];
+    private int _watchMovedCount;
     private int[] _movingIds = new int[256];
     private int _movingCount;
     private int _step;
@@ -66,7 +69,18 @@ public sealed partial class PhysicsWorld
         b.LastStepPos = b.Transform.Position;
         b.InertiaDirty = true;
         b.WakeUp();
-        _attachAll = true;
+        // Only colliders at or under the new body can have it as their nearest.
+        MarkAttachUnder(b.Transform);
+        _attachPending = true;
+    }
+
+    private static void MarkAttachUnder(Transform t)
+    {
+        var comps = t.Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.Id >= 0) c.NeedsAttach = true;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) MarkAttachUnder(children[i]);
     }
 
     internal void RemoveBody(Body b)
@@ -77,8 +91,10 @@ public sealed partial class PhysicsWorld
         last.Slot = b.Slot;
         _bodies[BodyCount] = null!;
         b.Slot = -1;
+        // Only the colliders that moved with it need another home.
+        for (int i = 0; i < b.Colliders.Count; i++) b.Colliders[i].NeedsAttach = true;
         b.Colliders.Clear();
-        _attachAll = true;
+        _attachPending = true;
     }
 
     internal void AddCollider(Collider c)
@@ -118,7 +134,6 @@ public sealed partial class PhysicsWorld
         }
         if (c.IsStaticEntry) _staticDirty = true;
         c.AttachedBody = null;
-        c.AttachedParent = null;
         _colliders[c.Id] = null;
         if (_freeCount == _freeIds.Length) Array.Resize(ref _freeIds, _freeCount * 2);
         _freeIds[_freeCount++] = c.Id;
@@ -155,26 +170,26 @@ public sealed partial class PhysicsWorld
         // The static grid is rebuilt only when scenery joins or leaves it.
         if (isStatic != c.IsStaticEntry || (isStatic && c.NeedsAttach)) _staticDirty = true;
         if (isStatic != c.IsStaticEntry) _idsDirty = true;
-        if (isStatic) c.Transform.WatchedByPhysics = true;
+        if (isStatic) c.Transform.WatchByPhysics();
         c.AttachedBody = body;
         c.IsStaticEntry = isStatic;
-        c.AttachedParent = c.Transform.Parent;
+        c.AttachedLineage = c.Transform.Lineage;
         c.NeedsAttach = false;
         _gridsDirty = true;
     }
 
     private void ResolveAttachments()
     {
-        bool all = _attachAll;
-        _attachAll = false;
+        bool pending = _attachPending;
+        _attachPending = false;
         // Colliders are attached as they register; later only a re-parenting or a body change can move one.
-        if (!all && Transform.ParentChanges == _seenParentChanges) return;
+        if (!pending && Transform.ParentChanges == _seenParentChanges) return;
         _seenParentChanges = Transform.ParentChanges;
         for (int id = 0; id < _colliderHigh; id++)
         {
             var c = _colliders[id];
             if (c == null) continue;
-            if (all || c.NeedsAttach || c.Transform.Parent != c.AttachedParent) Attach(c);
+            if (c.NeedsAttach || c.Transform.Lineage != c.AttachedLineage) Attach(c);
         }
     }
 
@@ -281,16 +296,22 @@ public sealed partial class PhysicsWorld
         b.WrittenVersion = t.Version;
     }
 
+    internal void NoteWatchedMove(Transform t)
+    {
+        if (_watchMovedCount == _watchMoved.Length) Array.Resize(ref _watchMoved, _watchMovedCount * 2);
+        _watchMoved[_watchMovedCount++] = t;
+        t.WatchMoveQueued = true;
+    }
+
     private void BuildGrids()
     {
         _dynamicGrid.Clear();
         _dynamicCount = 0;
         if (_dynamicIds.Length < _colliderHigh) Array.Resize(ref _dynamicIds, _colliders.Length);
-        if (_idsDirty || Transform.WatchedChanges != _seenWatchedChanges)
+        if (_idsDirty)
         {
             // A full scan: moving colliders, in id order, and whether any scenery moved.
             _idsDirty = false;
-            _seenWatchedChanges = Transform.WatchedChanges;
             if (_movingIds.Length < _colliders.Length) Array.Resize(ref _movingIds, _colliders.Length);
             _movingCount = 0;
             for (int id = 0; id < _colliderHigh; id++)
@@ -299,15 +320,21 @@ public sealed partial class PhysicsWorld
                 if (c == null) continue;
                 if (c.IsStaticEntry)
                 {
-                    // Scenery that only turns in place (a spinning pickup) keeps its box, so the grid stays as it is.
-                    if (c.Transform.Version == c.StaticVersion) continue;
-                    if (c.Bounds == _boxes[id]) c.StaticVersion = c.Transform.Version;
-                    else _staticDirty = true;
+                    CheckScenery(c);
                     continue;
                 }
                 _movingIds[_movingCount++] = id;
             }
         }
+        // Only the scenery under what moved is looked at, so a spinning pickup does not cost a scan of every collider.
+        for (int i = 0; i < _watchMovedCount; i++)
+        {
+            var t = _watchMoved[i];
+            _watchMoved[i] = null!;
+            t.WatchMoveQueued = false;
+            CheckSceneryUnder(t);
+        }
+        _watchMovedCount = 0;
         for (int i = 0; i < _movingCount; i++)
         {
             int id = _movingIds[i];
@@ -336,6 +363,27 @@ public sealed partial class PhysicsWorld
             _staticGrid.Build();
         }
         _gridsDirty = false;
+    }
+
+    private void CheckSceneryUnder(Transform t)
+    {
+        if (t.WatchedByPhysics)
+        {
+            var comps = t.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider c && c.Id >= 0 && c.IsStaticEntry && _colliders[c.Id] == c) CheckScenery(c);
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].HasWatchedBelow) CheckSceneryUnder(children[i]);
+    }
+
+    /// <summary>Scenery that only turns in place (a spinning pickup) keeps its box, so the grid stays as it is.</summary>
+    private void CheckScenery(Collider c)
+    {
+        if (c.Transform.Version == c.StaticVersion) return;
+        if (c.Bounds == _boxes[c.Id]) c.StaticVersion = c.Transform.Version;
+        else _staticDirty = true;
     }
 
     /// <summary>Queries between steps see colliders as the grids last saw them; new or removed ones force a rebuild.</summary>

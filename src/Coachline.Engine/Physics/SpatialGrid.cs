@@ -19,6 +19,8 @@ internal sealed class SpatialGrid
     private readonly float _inv;
     private CellEntry[] _cells = new CellEntry[1024];
     private int _mask = 1023, _cellsUsed, _stamp = 1;
+    // One bit per slot in use, so a rebuild and a walk of the cells touch only those, in slot order.
+    private ulong[] _usedSlots = new ulong[1024 / 64];
     private int[] _pendingId = new int[256];
     private Aabb[] _pendingBox = new Aabb[256];
     private int _pendingCount;
@@ -37,8 +39,20 @@ internal sealed class SpatialGrid
     public int OversizeCount { get; private set; }
     public int ItemCount { get; private set; }
 
-    /// <summary>Slots of the cell table; walk them with <see cref="TryGetSlot"/>.</summary>
-    public int SlotCount => _cells.Length;
+    /// <summary>The first slot in use at or after <paramref name="from"/>, in slot order; -1 past the last.</summary>
+    public int NextSlot(int from)
+    {
+        var used = _usedSlots;
+        int w = from >> 6;
+        if (w >= used.Length) return -1;
+        ulong bits = used[w] & (ulong.MaxValue << (from & 63));
+        while (bits == 0)
+        {
+            if (++w == used.Length) return -1;
+            bits = used[w];
+        }
+        return (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+    }
 
     /// <summary>Union of every inserted box; queries clip to it.</summary>
     public Aabb Extent { get; private set; }
@@ -53,6 +67,7 @@ internal sealed class SpatialGrid
         _cellsUsed = 0;
         _entryCount = 0;
         _pendingCount = 0;
+        Array.Clear(_usedSlots);
         OversizeCount = 0;
         ItemCount = 0;
         Extent = new Aabb(new Vector3(float.MaxValue), new Vector3(float.MinValue));
@@ -98,10 +113,9 @@ internal sealed class SpatialGrid
     public void Build()
     {
         int total = 0;
-        for (int s = 0; s < _cells.Length; s++)
+        for (int s = NextSlot(0); s >= 0; s = NextSlot(s + 1))
         {
             ref var c = ref _cells[s];
-            if (c.Stamp != _stamp) continue;
             c.Start = total;
             total += c.Count;
             c.Count = 0;
@@ -173,6 +187,7 @@ internal sealed class SpatialGrid
             slot = (slot + 1) & _mask;
         }
         _cells[slot] = new CellEntry { X = x, Z = z, Stamp = _stamp };
+        _usedSlots[slot >> 6] |= 1UL << slot;
         _cellsUsed++;
         return slot;
     }
@@ -181,6 +196,7 @@ internal sealed class SpatialGrid
     {
         var old = _cells;
         _cells = new CellEntry[old.Length * 2];
+        _usedSlots = new ulong[_cells.Length / 64];
         _mask = _cells.Length - 1;
         for (int i = 0; i < old.Length; i++)
         {
@@ -188,6 +204,7 @@ internal sealed class SpatialGrid
             int slot = Hash(old[i].X, old[i].Z) & _mask;
             while (_cells[slot].Stamp == _stamp) slot = (slot + 1) & _mask;
             _cells[slot] = old[i];
+            _usedSlots[slot >> 6] |= 1UL << slot;
         }
     }
 }

@@ -7,8 +7,10 @@ public class AllocationTests
     [Fact]
     public void Stepping_a_busy_scene_allocates_nothing()
     {
+        SceneObject pickup = null!;
         var host = PhysicsScene.Load(s =>
         {
+            pickup = PhysicsScene.Sphere(s, "pickup", new Vector3(-5, 1, 0), trigger: true, body: false);
             PhysicsScene.Box(s, "table", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
             PhysicsScene.Box(s, "crate", new Vector3(0.5f, 3, 0), Vector3.One, body: true);
             PhysicsScene.Box(s, "zone", new Vector3(5, 0, 0), new Vector3(4, 4, 4), trigger: true);
@@ -30,7 +32,12 @@ public class AllocationTests
         Assert.Contains(host.FindAll<Body>(), b => !b.IsSleeping);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++) host.Step(0.06f);
+        for (int i = 0; i < 30; i++)
+        {
+            // Spinning scenery is queued with physics every step, which must cost no garbage either.
+            pickup.Transform.Rotate(Vector3.UnitY, 10f);
+            host.Step(0.06f);
+        }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
