@@ -41,8 +41,12 @@ public static class CityViewMeasure
         using var renderer = new SceneRenderer();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var quality = host.Runtime.Render.Quality;
+        string sectionsLine = "";
+        int frames = 0;
 
         var submit = new List<double>();
+        var sections = new List<DrawSections>();
+        var drawn = new List<(long Vertices, long Triangles, long Shadow)>();
         var clock = new Stopwatch();
         void City()
         {
@@ -51,6 +55,9 @@ public static class CityViewMeasure
             clock.Restart();
             renderer.Draw(host.Runtime, w, h);
             submit.Add(clock.Elapsed.TotalMilliseconds);
+            sections.Add(renderer.Sections);
+            frames++;
+            drawn.Add((renderer.VerticesDrawn, renderer.TrianglesDrawn, renderer.ShadowVertices));
             Raylib.EndDrawing();
         }
         double Submitted()
@@ -58,6 +65,18 @@ public static class CityViewMeasure
             submit.Sort();
             double m = submit[submit.Count / 2];
             submit.Clear();
+            double Median(Func<DrawSections, double> part)
+            {
+                var v = sections.Select(part).Order().ToList();
+                return v[v.Count / 2];
+            }
+            long MedianOf(Func<(long, long, long), long> part) => drawn.Select(part).Order().ElementAt(drawn.Count / 2);
+            sectionsLine = $"collect {Median(x => x.Collect):0.00}, batches {Median(x => x.Batches):0.00}, runs {Median(x => x.Runs):0.00}, " +
+                $"shadows {Median(x => x.Shadows):0.00}, dynamic {Median(x => x.Dynamic):0.00}, static {Median(x => x.Static):0.00}, " +
+                $"terrain {Median(x => x.Terrain):0.00}, rest {Median(x => x.Rest):0.00}; vertices {MedianOf(x => x.Item1)}, " +
+                $"triangles {MedianOf(x => x.Item2)}, shadow vertices {MedianOf(x => x.Item3)}";
+            sections.Clear();
+            drawn.Clear();
             return m;
         }
         void Empty()
@@ -79,7 +98,11 @@ public static class CityViewMeasure
         quality.SetLevel(picked);
         DesktopOptions.ApplyQuality(quality, preset ?? DesktopOptions.Auto, memory);
         submit.Clear();
+        sections.Clear();
+        drawn.Clear();
+        int walksBefore = renderer.SceneWalks, framesBefore = frames;
         var (dryMs, dryEmpty, dryCalls) = Alternate(City, Empty, Play, () => renderer.DrawCalls);
+        int walks = renderer.SceneWalks - walksBefore, drawnFrames = frames - framesBefore;
         double drySubmit = Submitted();
         if (shots != null) Shot(City, Path.Combine(shots, "city_full.png"));
         string presetName = QualityPresets.All[quality.Level].Name;
@@ -107,6 +130,7 @@ public static class CityViewMeasure
             $"({renderer.InstancedCopies} instanced, {renderer.HiddenSmall} too small), static {renderer.Static.RendererCount} in " +
             $"{renderer.Static.Groups.Count} looks and {renderer.Static.Groups.Sum(g => g.Meshes.Count)} meshes, preset {presetName}");
         Console.WriteLine($"city_full_frame_ms: median {dryMs:0.00} (empty {dryEmpty:0.00}, draw calls up to {dryCalls}, of which submitting {drySubmit:0.00})");
+        Console.WriteLine($"city_full_submitting_ms: {sectionsLine}; scene walks {walks} in {drawnFrames} frames");
         Console.WriteLine($"city_full_high_frame_ms: median {highMs:0.00} (empty {highEmpty:0.00}, draw calls up to {highCalls}), ratio {highMs / highEmpty:0.00}");
         Console.WriteLine($"city_full_rain_frame_ms: median {rainMs:0.00} (empty {rainEmpty:0.00}, draw calls up to {rainCalls}), ratio {rainMs / rainEmpty:0.00}");
         Console.WriteLine($"ratio: {dryMs / dryEmpty:0.00}");

@@ -231,6 +231,7 @@ public sealed unsafe partial class SceneRenderer
     {
         if (count == 0) return 0;
         DrawCalls++;
+        Tally(single, count);
         if (!Shader.CanInstance)
         {
             SetInstancedMode(false);
@@ -280,6 +281,7 @@ public sealed unsafe partial class SceneRenderer
             Apply(group.Material);
             if (!group.Material.Unlit) BindLights(chunk.Centre, chunk.Radius);
             Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
+            Tally(chunk.Mesh, 1);
             DrawCalls++;
         }
         SetVertexBase(false);

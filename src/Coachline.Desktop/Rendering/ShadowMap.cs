@@ -57,6 +57,7 @@ public sealed unsafe class ShadowMap : IDisposable
     public float DepthPerMetre { get; private set; }
 
     public int DrawCalls { get; private set; }
+    public long VerticesDrawn { get; private set; }
 
     private void Ensure(int size)
     {
@@ -82,6 +83,7 @@ public sealed unsafe class ShadowMap : IDisposable
     {
         Ensure(plan.MapSize);
         DrawCalls = 0;
+        VerticesDrawn = 0;
         var fit = ShadowFit.For(eye, forward, fovY, aspect, near, plan.Reach, lightDir, Size);
         Fit = fit;
         var dir = Vector3.Normalize(lightDir);
@@ -118,6 +120,7 @@ public sealed unsafe class ShadowMap : IDisposable
                 var chunk = group.Meshes[i];
                 if (!frustum.Sees(chunk.Centre, chunk.Radius)) continue;
                 Raylib.DrawMesh(chunk.Mesh, _depthMaterial, Matrix4x4.Identity);
+                VerticesDrawn += chunk.Mesh.VertexCount;
                 DrawCalls++;
             }
         }
@@ -135,6 +138,7 @@ public sealed unsafe class ShadowMap : IDisposable
             if (longest < SmallestCaster) continue;
             if (!frustum.Sees(model.Translation, longest * 0.87f)) continue;
             Raylib.DrawMesh(meshes[(int)rr.Shape], _depthMaterial, Matrix4x4.Transpose(model));
+            VerticesDrawn += meshes[(int)rr.Shape].VertexCount;
             DrawCalls++;
         }
 

@@ -187,6 +187,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         ParentChanges++;
+        SceneObject.NoteHierarchyChange();
         parent?._children.Add(this);
         if (keepWorldPose)
         {
@@ -208,6 +209,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) { Object.SetRootIndex(index); return; }
+        SceneObject.NoteHierarchyChange();
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
