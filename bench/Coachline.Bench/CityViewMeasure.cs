@@ -47,6 +47,7 @@ public static class CityViewMeasure
         var submit = new List<double>();
         var sections = new List<DrawSections>();
         var drawn = new List<(long Vertices, long Triangles, long Shadow)>();
+        int shadowCalls = 0;
         var clock = new Stopwatch();
         void City()
         {
@@ -57,6 +58,7 @@ public static class CityViewMeasure
             submit.Add(clock.Elapsed.TotalMilliseconds);
             sections.Add(renderer.Sections);
             frames++;
+            shadowCalls = Math.Max(shadowCalls, renderer.ShadowDrawCalls);
             drawn.Add((renderer.VerticesDrawn, renderer.TrianglesDrawn, renderer.ShadowVertices));
             Raylib.EndDrawing();
         }
@@ -74,7 +76,7 @@ public static class CityViewMeasure
             sectionsLine = $"collect {Median(x => x.Collect):0.00}, batches {Median(x => x.Batches):0.00}, runs {Median(x => x.Runs):0.00}, " +
                 $"shadows {Median(x => x.Shadows):0.00}, dynamic {Median(x => x.Dynamic):0.00}, static {Median(x => x.Static):0.00}, " +
                 $"terrain {Median(x => x.Terrain):0.00}, rest {Median(x => x.Rest):0.00}; vertices {MedianOf(x => x.Item1)}, " +
-                $"triangles {MedianOf(x => x.Item2)}, shadow vertices {MedianOf(x => x.Item3)}";
+                $"triangles {MedianOf(x => x.Item2)}, shadow vertices {MedianOf(x => x.Item3)} in up to {shadowCalls} calls";
             sections.Clear();
             drawn.Clear();
             return m;

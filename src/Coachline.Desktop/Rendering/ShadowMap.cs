@@ -19,6 +19,15 @@ public sealed unsafe class ShadowMap : IDisposable
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    // Moving casters come as copies of the unit shapes, one instanced draw a shape: their mvp is the sun's view alone.
+    private const string InstancedDepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
     private const string DepthFragment = """
         #version 330
         out vec4 finalColor;
@@ -33,6 +42,11 @@ public sealed unsafe class ShadowMap : IDisposable
 
     private readonly Shader _depthShader;
     private Raylib_cs.Material _depthMaterial;
+    private readonly Shader _instancedShader;
+    private Raylib_cs.Material _instancedMaterial;
+    private readonly bool _canInstance;
+    private Matrix4x4[][] _casters = [];
+    private int[] _casterCounts = [];
     private uint _fbo, _depth;
 
     public ShadowMap()
@@ -41,6 +55,15 @@ public sealed unsafe class ShadowMap : IDisposable
         if (!Raylib.IsShaderValid(_depthShader)) throw new InvalidOperationException("the shadow depth shader did not compile");
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
+        _instancedShader = Raylib.LoadShaderFromMemory(InstancedDepthVertex, DepthFragment);
+        int attribute = Raylib.IsShaderValid(_instancedShader) ? Raylib.GetShaderLocationAttrib(_instancedShader, "instanceTransform") : -1;
+        _canInstance = attribute >= 0;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        if (_canInstance)
+        {
+            _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = attribute;
+            _instancedMaterial.Shader = _instancedShader;
+        }
     }
 
     public int Size { get; private set; }
@@ -79,7 +102,8 @@ public sealed unsafe class ShadowMap : IDisposable
     /// <paramref name="lightDir"/> points where the light travels.
     /// </summary>
     public void Draw(in ShadowPlan plan, Vector3 eye, Vector3 forward, float fovY, float aspect, float near,
-        Vector3 lightDir, StaticBatch statics, SceneCollector scene, Mesh[] meshes, int screenWidth, int screenHeight)
+        Vector3 lightDir, StaticBatch statics, SceneCollector scene, Mesh[] meshes, Mesh[] instancedMeshes,
+        int screenWidth, int screenHeight)
     {
         Ensure(plan.MapSize);
         DrawCalls = 0;
@@ -124,6 +148,13 @@ public sealed unsafe class ShadowMap : IDisposable
                 DrawCalls++;
             }
         }
+        if (_casters.Length < meshes.Length)
+        {
+            _casters = new Matrix4x4[meshes.Length][];
+            for (int i = 0; i < _casters.Length; i++) _casters[i] = new Matrix4x4[256];
+            _casterCounts = new int[meshes.Length];
+        }
+        Array.Clear(_casterCounts);
         var list = scene.Dynamic;
         for (int k = 0; k < list.Count; k++)
         {
@@ -137,8 +168,24 @@ public sealed unsafe class ShadowMap : IDisposable
                 new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
             if (longest < SmallestCaster) continue;
             if (!frustum.Sees(model.Translation, longest * 0.87f)) continue;
-            Raylib.DrawMesh(meshes[(int)rr.Shape], _depthMaterial, Matrix4x4.Transpose(model));
-            VerticesDrawn += meshes[(int)rr.Shape].VertexCount;
+            int shape = (int)rr.Shape;
+            if (!_canInstance)
+            {
+                Raylib.DrawMesh(meshes[shape], _depthMaterial, Matrix4x4.Transpose(model));
+                VerticesDrawn += meshes[shape].VertexCount;
+                DrawCalls++;
+                continue;
+            }
+            ref var copies = ref _casters[shape];
+            if (_casterCounts[shape] == copies.Length) Array.Resize(ref copies, copies.Length * 2);
+            copies[_casterCounts[shape]++] = Matrix4x4.Transpose(model);
+        }
+        for (int shape = 0; shape < _casterCounts.Length; shape++)
+        {
+            int n = _casterCounts[shape];
+            if (n == 0) continue;
+            fixed (Matrix4x4* p = _casters[shape]) Raylib.DrawMeshInstanced(instancedMeshes[shape], _instancedMaterial, p, n);
+            VerticesDrawn += (long)instancedMeshes[shape].VertexCount * n;
             DrawCalls++;
         }
 
@@ -184,5 +231,6 @@ public sealed unsafe class ShadowMap : IDisposable
     {
         Release();
         Raylib.UnloadShader(_depthShader);
+        if (Raylib.IsShaderValid(_instancedShader)) Raylib.UnloadShader(_instancedShader);
     }
 }
