@@ -41,12 +41,14 @@ public static class CityViewMeasure
         using var renderer = new SceneRenderer();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var quality = host.Runtime.Render.Quality;
-        string sectionsLine = "";
+        string sectionsLine = "", cpuLine = "";
         int frames = 0;
 
         var submit = new List<double>();
+        var submitCpu = new List<double>();
         var sections = new List<DrawSections>();
         var drawn = new List<(long Vertices, long Triangles, long Shadow)>();
+        var staticVertices = new List<long>();
         int shadowCalls = 0;
         var clock = new Stopwatch();
         void City()
@@ -54,10 +56,13 @@ public static class CityViewMeasure
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             clock.Restart();
+            double cpu0 = ThreadCpuMs();
             renderer.Draw(host.Runtime, w, h);
             submit.Add(clock.Elapsed.TotalMilliseconds);
+            submitCpu.Add(ThreadCpuMs() - cpu0);
             sections.Add(renderer.Sections);
             frames++;
+            staticVertices.Add(renderer.StaticVertices);
             shadowCalls = Math.Max(shadowCalls, renderer.ShadowDrawCalls);
             drawn.Add((renderer.VerticesDrawn, renderer.TrianglesDrawn, renderer.ShadowVertices));
             Raylib.EndDrawing();
@@ -67,6 +72,9 @@ public static class CityViewMeasure
             submit.Sort();
             double m = submit[submit.Count / 2];
             submit.Clear();
+            submitCpu.Sort();
+            cpuLine = $"thread cpu {submitCpu[submitCpu.Count / 2]:0.00}";
+            submitCpu.Clear();
             double Median(Func<DrawSections, double> part)
             {
                 var v = sections.Select(part).Order().ToList();
@@ -77,8 +85,10 @@ public static class CityViewMeasure
                 $"shadows {Median(x => x.Shadows):0.00}, dynamic {Median(x => x.Dynamic):0.00}, static {Median(x => x.Static):0.00}, " +
                 $"terrain {Median(x => x.Terrain):0.00}, rest {Median(x => x.Rest):0.00}; vertices {MedianOf(x => x.Item1)}, " +
                 $"triangles {MedianOf(x => x.Item2)}, shadow vertices {MedianOf(x => x.Item3)} in up to {shadowCalls} calls";
+            sectionsLine += $", of the vertices static {staticVertices.Order().ElementAt(staticVertices.Count / 2)}";
             sections.Clear();
             drawn.Clear();
+            staticVertices.Clear();
             return m;
         }
         void Empty()
@@ -100,8 +110,10 @@ public static class CityViewMeasure
         quality.SetLevel(picked);
         DesktopOptions.ApplyQuality(quality, preset ?? DesktopOptions.Auto, memory);
         submit.Clear();
+        submitCpu.Clear();
         sections.Clear();
         drawn.Clear();
+        staticVertices.Clear();
         int walksBefore = renderer.SceneWalks, framesBefore = frames;
         var (dryMs, dryEmpty, dryCalls) = Alternate(City, Empty, Play, () => renderer.DrawCalls);
         int walks = renderer.SceneWalks - walksBefore, drawnFrames = frames - framesBefore;
@@ -131,11 +143,28 @@ public static class CityViewMeasure
             $"dynamic renderers {CountDynamic(host.Runtime)} in {renderer.DynamicRuns} runs, last view {renderer.DynamicCalls} calls for them " +
             $"({renderer.InstancedCopies} instanced, {renderer.HiddenSmall} too small), static {renderer.Static.RendererCount} in " +
             $"{renderer.Static.Groups.Count} looks and {renderer.Static.Groups.Sum(g => g.Meshes.Count)} meshes, preset {presetName}");
-        Console.WriteLine($"city_full_frame_ms: median {dryMs:0.00} (empty {dryEmpty:0.00}, draw calls up to {dryCalls}, of which submitting {drySubmit:0.00})");
+        Console.WriteLine($"city_full_frame_ms: median {dryMs:0.00} (empty {dryEmpty:0.00}, draw calls up to {dryCalls}, of which submitting {drySubmit:0.00}, {cpuLine})");
         Console.WriteLine($"city_full_submitting_ms: {sectionsLine}; scene walks {walks} in {drawnFrames} frames");
         Console.WriteLine($"city_full_high_frame_ms: median {highMs:0.00} (empty {highEmpty:0.00}, draw calls up to {highCalls}), ratio {highMs / highEmpty:0.00}");
         Console.WriteLine($"city_full_rain_frame_ms: median {rainMs:0.00} (empty {rainEmpty:0.00}, draw calls up to {rainCalls}), ratio {rainMs / rainEmpty:0.00}");
         Console.WriteLine($"ratio: {dryMs / dryEmpty:0.00}");
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread: what drawing costs whether or not the machine's other work preempts it.</summary>
+    private static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        ClockGetTime(ThreadCpuClock, out var t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 
     private static int PickedPreset(int memory)

@@ -282,6 +282,7 @@ public sealed unsafe partial class SceneRenderer
             if (!group.Material.Unlit) BindLights(chunk.Centre, chunk.Radius);
             Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
             Tally(chunk.Mesh, 1);
+            StaticVertices += chunk.Mesh.VertexCount;
             DrawCalls++;
         }
         SetVertexBase(false);

@@ -17,6 +17,9 @@ public sealed partial class SceneRenderer
     public long VerticesDrawn { get; private set; }
     public long TrianglesDrawn { get; private set; }
 
+    /// <summary>Of <see cref="VerticesDrawn"/>, those of merged scenery.</summary>
+    public long StaticVertices { get; private set; }
+
     /// <summary>Vertices and triangles of the last sun depth pass.</summary>
     public long ShadowVertices => _shadowMap?.VerticesDrawn ?? 0;
 

@@ -77,7 +77,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;
-        VerticesDrawn = TrianglesDrawn = 0;
+        VerticesDrawn = TrianglesDrawn = StaticVertices = 0;
         Sections = default;
         _applied = null;
         Lap();
