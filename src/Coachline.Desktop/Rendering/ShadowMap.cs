@@ -99,11 +99,12 @@ public sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>
     /// Draws the casters seen by the sun around the camera into the map. Everything is in raylib space;
-    /// <paramref name="lightDir"/> points where the light travels.
+    /// <paramref name="lightDir"/> points where the light travels; <paramref name="models"/> are the moving
+    /// renderers' model matrices, in the order of the scene's list.
     /// </summary>
     public void Draw(in ShadowPlan plan, Vector3 eye, Vector3 forward, float fovY, float aspect, float near,
-        Vector3 lightDir, StaticBatch statics, SceneCollector scene, Mesh[] meshes, Mesh[] instancedMeshes,
-        int screenWidth, int screenHeight)
+        Vector3 lightDir, StaticBatch statics, SceneCollector scene, ReadOnlySpan<Matrix4x4> models, Mesh[] meshes,
+        Mesh[] instancedMeshes, int screenWidth, int screenHeight)
     {
         Ensure(plan.MapSize);
         DrawCalls = 0;
@@ -161,7 +162,7 @@ public sealed unsafe class ShadowMap : IDisposable
             var rr = list[k];
             var m = rr.Material;
             if (!rr.CastShadows || !m.CastsShadows || m.Unlit || m.Color.A < 0.5f) continue;
-            var model = Mirror.Model(rr.Transform, rr.Offset);
+            ref readonly var model = ref models[k];
             float longest = MathF.Sqrt(MathF.Max(MathF.Max(
                 new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
                 new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
