@@ -46,6 +46,9 @@ public sealed unsafe class ShadowMap : IDisposable
     private Raylib_cs.Material _instancedMaterial;
     private readonly bool _canInstance;
     private Matrix4x4[][] _casters = [];
+    // The unit shapes again, for instanced depth draws alone: the per-copy attribute a draw sets up stays on the
+    // mesh's vertex array, and this shader's slot for it is not the lit shader's.
+    private Mesh[] _instancedMeshes = [];
     private int[] _casterCounts = [];
     private uint _fbo, _depth;
 
@@ -104,7 +107,7 @@ public sealed unsafe class ShadowMap : IDisposable
     /// </summary>
     public void Draw(in ShadowPlan plan, Vector3 eye, Vector3 forward, float fovY, float aspect, float near,
         Vector3 lightDir, StaticBatch statics, SceneCollector scene, ReadOnlySpan<Matrix4x4> models, Mesh[] meshes,
-        Mesh[] instancedMeshes, int screenWidth, int screenHeight)
+        MeshData[] shapes, int screenWidth, int screenHeight)
     {
         Ensure(plan.MapSize);
         DrawCalls = 0;
@@ -149,6 +152,11 @@ public sealed unsafe class ShadowMap : IDisposable
                 DrawCalls++;
             }
         }
+        if (_canInstance && _instancedMeshes.Length < shapes.Length)
+        {
+            _instancedMeshes = new Mesh[shapes.Length];
+            for (int i = 0; i < shapes.Length; i++) _instancedMeshes[i] = GpuMesh.Upload(shapes[i]);
+        }
         if (_casters.Length < meshes.Length)
         {
             _casters = new Matrix4x4[meshes.Length][];
@@ -185,8 +193,8 @@ public sealed unsafe class ShadowMap : IDisposable
         {
             int n = _casterCounts[shape];
             if (n == 0) continue;
-            fixed (Matrix4x4* p = _casters[shape]) Raylib.DrawMeshInstanced(instancedMeshes[shape], _instancedMaterial, p, n);
-            VerticesDrawn += (long)instancedMeshes[shape].VertexCount * n;
+            fixed (Matrix4x4* p = _casters[shape]) Raylib.DrawMeshInstanced(_instancedMeshes[shape], _instancedMaterial, p, n);
+            VerticesDrawn += (long)_instancedMeshes[shape].VertexCount * n;
             DrawCalls++;
         }
 
@@ -231,6 +239,8 @@ public sealed unsafe class ShadowMap : IDisposable
     public void Dispose()
     {
         Release();
+        foreach (var m in _instancedMeshes) Raylib.UnloadMesh(m);
+        _instancedMeshes = [];
         Raylib.UnloadShader(_depthShader);
         if (Raylib.IsShaderValid(_instancedShader)) Raylib.UnloadShader(_instancedShader);
     }
