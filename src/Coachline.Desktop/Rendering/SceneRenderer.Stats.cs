@@ -21,7 +21,7 @@ public sealed partial class SceneRenderer
     public long StaticVertices { get; private set; }
 
     /// <summary>Vertices and triangles of the last sun depth pass.</summary>
-    public long ShadowVertices => _shadowMap?.VerticesDrawn ?? 0;
+    public long ShadowVertices => _shadowPlan.UsesMap ? _shadowMap?.VerticesDrawn ?? 0 : 0;
 
     public DrawSections Sections;
 
