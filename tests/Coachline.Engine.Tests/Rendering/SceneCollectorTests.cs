@@ -137,8 +137,8 @@ public class SceneCollectorTests
             c.Collect(w.Host.Runtime);
         }
         Assert.Equal(walks, c.Walks);
-        Assert.Equal([w.Car.GetComponent<MeshRenderer>(), w.Wheel.GetComponent<MeshRenderer>(),
-            w.Car.FindChild("Door")!.GetComponent<MeshRenderer>()], c.Dynamic);
+        Assert.Equal([w.Car.GetComponent<MeshRenderer>()!, w.Wheel.GetComponent<MeshRenderer>()!,
+            w.Car.FindChild("Door")!.GetComponent<MeshRenderer>()!], c.Dynamic);
         Assert.Equal(2, c.Static.Count);
     }
 }
