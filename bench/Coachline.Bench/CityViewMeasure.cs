@@ -46,16 +46,30 @@ public static class CityViewMeasure
         using var renderer = new SceneRenderer();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var quality = host.Runtime.Render.Quality;
+        string sectionsLine = "", cpuLine = "";
+        int frames = 0;
 
         var submit = new List<double>();
+        var submitCpu = new List<double>();
+        var sections = new List<DrawSections>();
+        var drawn = new List<(long Vertices, long Triangles, long Shadow)>();
+        var staticVertices = new List<long>();
+        int shadowCalls = 0;
         var clock = new Stopwatch();
         void City()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             clock.Restart();
+            double cpu0 = ThreadCpuMs();
             renderer.Draw(host.Runtime, w, h);
             submit.Add(clock.Elapsed.TotalMilliseconds);
+            submitCpu.Add(ThreadCpuMs() - cpu0);
+            sections.Add(renderer.Sections);
+            frames++;
+            staticVertices.Add(renderer.StaticVertices);
+            shadowCalls = Math.Max(shadowCalls, renderer.ShadowDrawCalls);
+            drawn.Add((renderer.VerticesDrawn, renderer.TrianglesDrawn, renderer.ShadowVertices));
             Raylib.EndDrawing();
         }
         double Submitted()
@@ -63,6 +77,23 @@ public static class CityViewMeasure
             submit.Sort();
             double m = submit[submit.Count / 2];
             submit.Clear();
+            submitCpu.Sort();
+            cpuLine = $"thread cpu {submitCpu[submitCpu.Count / 2]:0.00}";
+            submitCpu.Clear();
+            double Median(Func<DrawSections, double> part)
+            {
+                var v = sections.Select(part).Order().ToList();
+                return v[v.Count / 2];
+            }
+            long MedianOf(Func<(long, long, long), long> part) => drawn.Select(part).Order().ElementAt(drawn.Count / 2);
+            sectionsLine = $"collect {Median(x => x.Collect):0.00}, batches {Median(x => x.Batches):0.00}, runs {Median(x => x.Runs):0.00}, " +
+                $"shadows {Median(x => x.Shadows):0.00}, dynamic {Median(x => x.Dynamic):0.00}, static {Median(x => x.Static):0.00}, " +
+                $"terrain {Median(x => x.Terrain):0.00}, rest {Median(x => x.Rest):0.00}; vertices {MedianOf(x => x.Item1)}, " +
+                $"triangles {MedianOf(x => x.Item2)}, shadow vertices {MedianOf(x => x.Item3)} in up to {shadowCalls} calls";
+            sectionsLine += $", of the vertices static {staticVertices.Order().ElementAt(staticVertices.Count / 2)}";
+            sections.Clear();
+            drawn.Clear();
+            staticVertices.Clear();
             return m;
         }
         void Empty()
@@ -87,7 +118,13 @@ public static class CityViewMeasure
         string scaleNote = scale != null ? " (tried, not picked)" : "";
         float drawnScale = quality.RenderScale;
         submit.Clear();
+        submitCpu.Clear();
+        sections.Clear();
+        drawn.Clear();
+        staticVertices.Clear();
+        int walksBefore = renderer.SceneWalks, framesBefore = frames;
         var (dryMs, dryEmpty, dryCalls) = Alternate(City, Empty, Play, () => renderer.DrawCalls);
+        int walks = renderer.SceneWalks - walksBefore, drawnFrames = frames - framesBefore;
         double drySubmit = Submitted();
         if (shots != null) Shot(City, Path.Combine(shots, "city_full.png"));
         string presetName = QualityPresets.All[quality.Level].Name;
@@ -117,10 +154,28 @@ public static class CityViewMeasure
             $"{renderer.Static.Groups.Count} looks and {renderer.Static.Groups.Sum(g => g.Meshes.Count)} meshes, preset {presetName}");
         Console.WriteLine($"city_full_device: renderer {window.Renderer ?? "not known"} ({kind.ToString().ToLowerInvariant()}), " +
             $"memory {memory} MB, preset {presetName} at scene scale {drawnScale:0.##}{scaleNote}, window multisampling {(window.Multisampled ? "4x" : "off")}");
-        Console.WriteLine($"city_full_frame_ms: median {dryMs:0.00} (empty {dryEmpty:0.00}, draw calls up to {dryCalls}, of which submitting {drySubmit:0.00})");
+        Console.WriteLine($"city_full_frame_ms: median {dryMs:0.00} (empty {dryEmpty:0.00}, draw calls up to {dryCalls}, of which submitting {drySubmit:0.00}, {cpuLine})");
+        Console.WriteLine($"city_full_submitting_ms: {sectionsLine}; scene walks {walks} in {drawnFrames} frames");
         Console.WriteLine($"city_full_high_frame_ms: median {highMs:0.00} (empty {highEmpty:0.00}, draw calls up to {highCalls}), ratio {highMs / highEmpty:0.00}");
         Console.WriteLine($"city_full_rain_frame_ms: median {rainMs:0.00} (empty {rainEmpty:0.00}, draw calls up to {rainCalls}), ratio {rainMs / rainEmpty:0.00}");
         Console.WriteLine($"ratio: {dryMs / dryEmpty:0.00}");
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread: what drawing costs whether or not the machine's other work preempts it.</summary>
+    private static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        ClockGetTime(ThreadCpuClock, out var t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 
     private static int PickedPreset(int memory, RendererKind kind)

@@ -27,6 +27,14 @@ public sealed unsafe partial class SceneRenderer
     private Mesh[] _instancedMeshes = [], _instancedFar = [], _farMeshes = [];
     private bool[] _hasFar = [];
     private Matrix4x4[] _near = new Matrix4x4[512], _far = new Matrix4x4[512];
+    // Each moving renderer's model matrix (raylib space) and bounding radius, worked out once a frame for every
+    // camera and the sun's pass.
+    private Matrix4x4[] _models = new Matrix4x4[1024];
+    private float[] _radii = new float[1024];
+    // Per material id, the frame its look was last read in and the run it gave: a material shared by many
+    // renderers is looked at once a frame.
+    private readonly List<int> _lookFrame = new(), _lookRunOf = new();
+    private int _frame;
     private bool _instancedMode;
     private float _tanHalfFov = 0.577f, _viewHeight = 720f;
     private float _orthographicSize;
@@ -76,7 +84,14 @@ public sealed unsafe partial class SceneRenderer
     private void BuildInstanceRuns()
     {
         var list = _scene.Dynamic;
-        if (_items.Length < list.Count) _items = new InstanceItem[Math.Max(list.Count, _items.Length * 2)];
+        _frame++;
+        if (_items.Length < list.Count)
+        {
+            int size = Math.Max(list.Count, _items.Length * 2);
+            _items = new InstanceItem[size];
+            _models = new Matrix4x4[size];
+            _radii = new float[size];
+        }
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -88,11 +103,27 @@ public sealed unsafe partial class SceneRenderer
                 _materialById.Add(m);
                 _lookOf.Add(default);
                 _lookIdOf.Add(-1);
+                _lookFrame.Add(0);
+                _lookRunOf.Add(0);
             }
+            var model = Mirror.Model(r.Transform, r.Offset);
+            _models[i] = model;
+            // Bounding sphere of the unit shape under the model matrix: half the longest scaled axis diagonal.
+            _radii[i] = 0.5f * MathF.Sqrt(MathF.Max(MathF.Max(
+                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+                new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
+                new Vector3(model.M31, model.M32, model.M33).LengthSquared()) * 3f);
             bool seeThrough = m.Color.A < 0.999f;
-            // Even run ids are shared looks, odd ones a see-through material of its own.
-            int look = seeThrough || !Shader.CanInstance ? -1 : LookRun(m, id);
-            int run = look < 0 ? id * 2 + 1 : look * 2;
+            int run;
+            if (_lookFrame[id] == _frame) run = _lookRunOf[id];
+            else
+            {
+                // Even run ids are shared looks, odd ones a see-through material of its own.
+                int look = seeThrough || !Shader.CanInstance ? -1 : LookRun(m, id);
+                run = look < 0 ? id * 2 + 1 : look * 2;
+                _lookFrame[id] = _frame;
+                _lookRunOf[id] = run;
+            }
             if (run >= _runMaterial.Length)
             {
                 Array.Resize(ref _runMaterial, Math.Max(run + 1, _runMaterial.Length * 2));
@@ -176,14 +207,11 @@ public sealed unsafe partial class SceneRenderer
                     max = new Vector3(float.MinValue);
                     reach = 0f;
                 }
-                var r = list[order[k]];
+                int index = order[k];
+                var r = list[index];
                 if (!Visible(r.Object, mask)) continue;
-                var model = Mirror.Model(r.Transform, r.Offset);
-                // Bounding sphere of the unit shape under the model matrix: half the longest scaled axis diagonal.
-                float radius = 0.5f * MathF.Sqrt(MathF.Max(MathF.Max(
-                    new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-                    new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
-                    new Vector3(model.M31, model.M32, model.M33).LengthSquared()) * 3f);
+                ref readonly var model = ref _models[index];
+                float radius = _radii[index];
                 var centre = model.Translation;
                 if (!frustum.Sees(centre, radius)) continue;
                 // Orthographic (the minimap): size on screen is the radius over the half-height, at any distance.
@@ -231,6 +259,7 @@ public sealed unsafe partial class SceneRenderer
     {
         if (count == 0) return 0;
         DrawCalls++;
+        Tally(single, count);
         if (!Shader.CanInstance)
         {
             SetInstancedMode(false);
@@ -280,6 +309,8 @@ public sealed unsafe partial class SceneRenderer
             Apply(group.Material);
             if (!group.Material.Unlit) BindLights(chunk.Centre, chunk.Radius);
             Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
+            Tally(chunk.Mesh, 1);
+            StaticVertices += chunk.Mesh.VertexCount;
             DrawCalls++;
         }
         SetVertexBase(false);

@@ -47,7 +47,7 @@ public sealed unsafe partial class SceneRenderer
         {
             _shadowMap ??= new ShadowMap();
             _shadowMap.Draw(_shadowPlan, Mirror.Point(cam.Transform.Position), Mirror.Point(cam.Transform.Forward), fovY,
-                aspect, cam.Near, dir, _static, _scene, _meshes, width, height);
+                aspect, cam.Near, dir, _static, _scene, _models.AsSpan(0, _scene.Dynamic.Count), _meshes, _shapes, width, height);
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
         {

@@ -78,13 +78,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;
+        VerticesDrawn = TrianglesDrawn = StaticVertices = 0;
+        Sections = default;
         _applied = null;
+        Lap();
         _scene.Collect(runtime);
+        Sections.Collect = Lap();
         _static.Update(_scene.Static, _scene.PointLights);
         _terrain.Update(_scene.Terrains);
         SetEnvironment(runtime.Render);
+        Sections.Batches = Lap();
         BuildInstanceRuns();
+        Sections.Runs = Lap();
         DrawSunShadows(runtime.Render, width, height);
+        Sections.Shadows = Lap();
 
         var cams = _scene.Cameras;
         for (int i = 0; i < cams.Count; i++)
@@ -109,6 +116,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         if (!any) DrawSky(runtime.Render.DrawnSky, 0, 0, sw, sh, sh * 0.5f);
         _scaled.End(width, height);
+        Sections.Rest += Lap();
     }
 
     /// <summary>The size the window's cameras were last drawn at.</summary>
@@ -210,11 +218,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         int mask = cam.CullingMask;
         var frustum = Frustum.FromRaylib(view, proj);
         GatherLights(mask, frustum);
+        Sections.Rest += Lap();
         // Near things first, so the depth test spares the shading of what they hide; see-through things last.
         DrawDynamicRuns(mask, frustum, seeThrough: false);
+        Sections.Dynamic += Lap();
         DrawStatic(mask, frustum);
+        Sections.Static += Lap();
         DrawTerrain(mask, frustum);
+        Sections.Terrain += Lap();
         DrawDynamicRuns(mask, frustum, seeThrough: true);
+        Sections.Dynamic += Lap();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawBlobShadows(mask, frustum);
@@ -306,6 +319,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Apply(chunk.Material);
             if (!chunk.Material.Unlit) BindLights(chunk.Centre, chunk.Radius);
             Raylib.DrawMesh(chunk.Mesh, Shader.Material, Matrix4x4.Identity);
+            Tally(chunk.Mesh, 1);
             DrawCalls++;
         }
         Shader.SetTerrainLayers(false);

@@ -19,6 +19,15 @@ public sealed unsafe class ShadowMap : IDisposable
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    // Moving casters come as copies of the unit shapes, one instanced draw a shape: their mvp is the sun's view alone.
+    private const string InstancedDepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
     private const string DepthFragment = """
         #version 330
         out vec4 finalColor;
@@ -33,6 +42,14 @@ public sealed unsafe class ShadowMap : IDisposable
 
     private readonly Shader _depthShader;
     private Raylib_cs.Material _depthMaterial;
+    private readonly Shader _instancedShader;
+    private Raylib_cs.Material _instancedMaterial;
+    private readonly bool _canInstance;
+    private Matrix4x4[][] _casters = [];
+    // The unit shapes again, for instanced depth draws alone: the per-copy attribute a draw sets up stays on the
+    // mesh's vertex array, and this shader's slot for it is not the lit shader's.
+    private Mesh[] _instancedMeshes = [];
+    private int[] _casterCounts = [];
     private uint _fbo, _depth;
 
     public ShadowMap()
@@ -41,6 +58,15 @@ public sealed unsafe class ShadowMap : IDisposable
         if (!Raylib.IsShaderValid(_depthShader)) throw new InvalidOperationException("the shadow depth shader did not compile");
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
+        _instancedShader = Raylib.LoadShaderFromMemory(InstancedDepthVertex, DepthFragment);
+        int attribute = Raylib.IsShaderValid(_instancedShader) ? Raylib.GetShaderLocationAttrib(_instancedShader, "instanceTransform") : -1;
+        _canInstance = attribute >= 0;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        if (_canInstance)
+        {
+            _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = attribute;
+            _instancedMaterial.Shader = _instancedShader;
+        }
     }
 
     public int Size { get; private set; }
@@ -57,6 +83,7 @@ public sealed unsafe class ShadowMap : IDisposable
     public float DepthPerMetre { get; private set; }
 
     public int DrawCalls { get; private set; }
+    public long VerticesDrawn { get; private set; }
 
     private void Ensure(int size)
     {
@@ -75,13 +102,16 @@ public sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>
     /// Draws the casters seen by the sun around the camera into the map. Everything is in raylib space;
-    /// <paramref name="lightDir"/> points where the light travels.
+    /// <paramref name="lightDir"/> points where the light travels; <paramref name="models"/> are the moving
+    /// renderers' model matrices, in the order of the scene's list.
     /// </summary>
     public void Draw(in ShadowPlan plan, Vector3 eye, Vector3 forward, float fovY, float aspect, float near,
-        Vector3 lightDir, StaticBatch statics, SceneCollector scene, Mesh[] meshes, int screenWidth, int screenHeight)
+        Vector3 lightDir, StaticBatch statics, SceneCollector scene, ReadOnlySpan<Matrix4x4> models, Mesh[] meshes,
+        MeshData[] shapes, int screenWidth, int screenHeight)
     {
         Ensure(plan.MapSize);
         DrawCalls = 0;
+        VerticesDrawn = 0;
         var fit = ShadowFit.For(eye, forward, fovY, aspect, near, plan.Reach, lightDir, Size);
         Fit = fit;
         var dir = Vector3.Normalize(lightDir);
@@ -118,23 +148,53 @@ public sealed unsafe class ShadowMap : IDisposable
                 var chunk = group.Meshes[i];
                 if (!frustum.Sees(chunk.Centre, chunk.Radius)) continue;
                 Raylib.DrawMesh(chunk.Mesh, _depthMaterial, Matrix4x4.Identity);
+                VerticesDrawn += chunk.Mesh.VertexCount;
                 DrawCalls++;
             }
         }
+        if (_canInstance && _instancedMeshes.Length < shapes.Length)
+        {
+            _instancedMeshes = new Mesh[shapes.Length];
+            for (int i = 0; i < shapes.Length; i++) _instancedMeshes[i] = GpuMesh.Upload(shapes[i]);
+        }
+        if (_casters.Length < meshes.Length)
+        {
+            _casters = new Matrix4x4[meshes.Length][];
+            for (int i = 0; i < _casters.Length; i++) _casters[i] = new Matrix4x4[256];
+            _casterCounts = new int[meshes.Length];
+        }
+        Array.Clear(_casterCounts);
         var list = scene.Dynamic;
         for (int k = 0; k < list.Count; k++)
         {
             var rr = list[k];
             var m = rr.Material;
             if (!rr.CastShadows || !m.CastsShadows || m.Unlit || m.Color.A < 0.5f) continue;
-            var model = Mirror.Model(rr.Transform, rr.Offset);
+            ref readonly var model = ref models[k];
             float longest = MathF.Sqrt(MathF.Max(MathF.Max(
                 new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
                 new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
                 new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
             if (longest < SmallestCaster) continue;
             if (!frustum.Sees(model.Translation, longest * 0.87f)) continue;
-            Raylib.DrawMesh(meshes[(int)rr.Shape], _depthMaterial, Matrix4x4.Transpose(model));
+            int shape = (int)rr.Shape;
+            if (!_canInstance)
+            {
+                Raylib.DrawMesh(meshes[shape], _depthMaterial, Matrix4x4.Transpose(model));
+                VerticesDrawn += meshes[shape].VertexCount;
+                DrawCalls++;
+                continue;
+            }
+            ref var copies = ref _casters[shape];
+            if (_casterCounts[shape] == copies.Length) Array.Resize(ref copies, copies.Length * 2);
+            copies[_casterCounts[shape]++] = Matrix4x4.Transpose(model);
+        }
+        for (int shape = 0; shape < _casterCounts.Length; shape++)
+        {
+            int n = _casterCounts[shape];
+            if (n == 0) continue;
+            fixed (Matrix4x4* p = _casters[shape]) Raylib.DrawMeshInstanced(_instancedMeshes[shape], _instancedMaterial, p, n);
+            VerticesDrawn += (long)_instancedMeshes[shape].VertexCount * n;
             DrawCalls++;
         }
 
@@ -179,6 +239,9 @@ public sealed unsafe class ShadowMap : IDisposable
     public void Dispose()
     {
         Release();
+        foreach (var m in _instancedMeshes) Raylib.UnloadMesh(m);
+        _instancedMeshes = [];
         Raylib.UnloadShader(_depthShader);
+        if (Raylib.IsShaderValid(_instancedShader)) Raylib.UnloadShader(_instancedShader);
     }
 }

@@ -25,6 +25,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            SceneObject.NoteHierarchyChange();
             if (Object == null || !Object.Live || !Object.ActiveInHierarchy) return;
             if (value) Runtime.Enable(this);
             else Runtime.Disable(this);

@@ -23,8 +23,27 @@ public sealed class SceneObject
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
 
+    /// <summary>
+    /// Counts every change that could alter what a walk of the scenes finds: activity, parents and order, components
+    /// added, removed or switched, the static flag. Readers (the renderer's lists) walk again only when it moved.
+    /// </summary>
+    public static int HierarchyChanges { get; private set; }
+
+    internal static void NoteHierarchyChange() => HierarchyChanges++;
+
     /// <summary>Static scenery: never moves after load, so the renderer may merge it.</summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value) return;
+            _isStatic = value;
+            HierarchyChanges++;
+        }
+    }
+
+    private bool _isStatic;
 
     /// <summary>0..31; cameras draw the layers in their culling mask.</summary>
     public int Layer { get; set; }
@@ -117,6 +136,7 @@ public sealed class SceneObject
         if (c.Object != null) throw new InvalidOperationException("A component belongs to one object only.");
         c.Object = this;
         _components.Add(c);
+        HierarchyChanges++;
         if (Live && _activeInHierarchy) Runtime.Wake(c);
         return c;
     }
@@ -184,7 +204,11 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        _components.Remove(c);
+        HierarchyChanges++;
+    }
 
     // ----- finding ------------------------------------------------------------------------------------
 
@@ -227,6 +251,7 @@ public sealed class SceneObject
         bool now = active && _activeSelf;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        HierarchyChanges++;
         var rt = Runtime;
         // Snapshot by index: a hook may add components; those added ones are woken by AddComponent itself.
         int count = _components.Count;
@@ -264,6 +289,7 @@ public sealed class SceneObject
         if (_activeInHierarchy) PropagateActive(false);
         foreach (var c in _components) Runtime.Destroyed(c);
         IsDestroyed = true;
+        HierarchyChanges++;
         Live = false;
         foreach (var child in Transform.Children) child.Object.MarkDestroyed();
     }

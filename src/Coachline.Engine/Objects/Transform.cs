@@ -241,6 +241,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         ParentChanges++;
+        SceneObject.NoteHierarchyChange();
         parent?._children.Add(this);
         if (_watchedBelow > 0)
             for (var t = parent; t != null; t = t._parent) t._watchedBelow += _watchedBelow;
@@ -268,6 +269,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) { Object.SetRootIndex(index); return; }
+        SceneObject.NoteHierarchyChange();
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }

@@ -13,7 +13,8 @@ public readonly record struct InstanceRun(int Start, int Count, int Material, in
 /// Orders a frame's moving renderers so that everything sharing uniforms and a shape is one run (one instanced
 /// draw), opaque runs first and see-through ones last. Inside a run items follow their ground cell, so a run can be
 /// cut where the cell changes (<see cref="CellBreaks"/>) when point lights make each part want its own lights.
-/// Arrays are kept and grown: rebuilding allocates nothing once they have reached the scene's size.
+/// Arrays are kept and grown: rebuilding allocates nothing once they have reached the scene's size. A frame whose
+/// items give the same keys as the last one's (nothing changed run or cell) keeps the last order without sorting.
 /// </summary>
 public sealed class InstanceRuns
 {
@@ -23,8 +24,9 @@ public sealed class InstanceRuns
     private const int IndexBits = 24, CellBits = 15, ShapeBits = 4, MaterialBits = 19;
     private const long IndexMask = (1L << IndexBits) - 1, CellMask = (1L << CellBits) - 1;
 
-    private long[] _keys = new long[1024];
+    private long[] _keys = new long[1024], _last = new long[1024];
     private int[] _order = new int[1024];
+    private bool _built;
     private InstanceRun[] _runs = new InstanceRun[256];
     private int _count, _runCount;
 
@@ -32,6 +34,9 @@ public sealed class InstanceRuns
     public ReadOnlySpan<int> Order => _order.AsSpan(0, _count);
 
     public ReadOnlySpan<InstanceRun> Runs => _runs.AsSpan(0, _runCount);
+
+    /// <summary>Builds that had to sort (the others found every key as it was).</summary>
+    public int Sorts { get; private set; }
 
     /// <summary>Whether the item at <paramref name="position"/> in <see cref="Order"/> starts another cell than the one before it.</summary>
     public bool CellBreaks(int position) =>
@@ -44,8 +49,11 @@ public sealed class InstanceRuns
         {
             int size = Math.Max(items.Length, _keys.Length * 2);
             _keys = new long[size];
+            _last = new long[size];
             _order = new int[size];
+            _built = false;
         }
+        bool same = _built && items.Length == _count;
         _count = items.Length;
         for (int i = 0; i < items.Length; i++)
         {
@@ -54,8 +62,15 @@ public sealed class InstanceRuns
             key |= (long)(it.Material & ((1 << MaterialBits) - 1)) << (IndexBits + CellBits + ShapeBits);
             key |= (long)(it.Shape & ((1 << ShapeBits) - 1)) << (IndexBits + CellBits);
             key |= (long)CellOf(it.Position) << IndexBits;
-            _keys[i] = key | (uint)i;
+            key |= (uint)i;
+            same &= _last[i] == key;
+            _last[i] = key;
         }
+        _built = true;
+        // The runs, order and keys from last time still hold; the run's material and shape ids are the keys' own.
+        if (same) return;
+        Sorts++;
+        Array.Copy(_last, _keys, _count);
         Array.Sort(_keys, 0, _count);
         _runCount = 0;
         long current = -1;

@@ -29,6 +29,7 @@ public sealed class Scene
         if (parent != null) return parent.CreateChild(name);
         var obj = new SceneObject(name, this);
         _roots.Add(obj);
+        SceneObject.NoteHierarchyChange();
         if (!Building) obj.GoLive();
         return obj;
     }
@@ -36,14 +37,20 @@ public sealed class Scene
     internal void AddRoot(SceneObject obj)
     {
         if (!_roots.Contains(obj)) _roots.Add(obj);
+        SceneObject.NoteHierarchyChange();
     }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        _roots.Remove(obj);
+        SceneObject.NoteHierarchyChange();
+    }
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 
     internal void SetRootIndex(SceneObject obj, int index)
     {
         if (!_roots.Remove(obj)) return;
+        SceneObject.NoteHierarchyChange();
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
     }
 

@@ -91,6 +91,7 @@ public sealed class SceneManager
         var (name, build) = _catalogue[buildIndex];
         var scene = new Scene(_rt, buildIndex, name) { Building = true };
         _loaded.Add(scene);
+        SceneObject.NoteHierarchyChange();
         if (mode == LoadMode.Single || _active == null) _active = scene;
         try
         {
@@ -125,6 +126,7 @@ public sealed class SceneManager
             scene.Services.Clear();
         }
         _loaded.Clear();
+        SceneObject.NoteHierarchyChange();
         _active = null;
     }
 
@@ -138,6 +140,7 @@ public sealed class SceneManager
     {
         var s = new Scene(_rt, -1, "Untitled");
         _loaded.Add(s);
+        SceneObject.NoteHierarchyChange();
         return s;
     }
 }

@@ -69,4 +69,26 @@ public class InstanceRunsTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(21, runs.Runs.Length);
     }
+
+    [Theory]
+    //          last frame's items                 this frame's items
+    [InlineData("0/0@0,0 1/0@0,0 0/0@100,0", "0/0@0,0 1/0@0,0 0/0@100,0")]   // nothing changed
+    [InlineData("0/0@0,0 1/0@0,0 0/0@100,0", "0/0@0,0 1/0@0,0 0/0@10,0")]    // a copy moved into another cell
+    [InlineData("0/0@0,0 1/0@0,0 0/0@100,0", "0/0@0,0 0/0@0,0 0/0@100,0")]   // a copy changed material
+    [InlineData("0/0@0,0 1/0@0,0 0/0@100,0", "0/0@0,0 1/0@0,0 0/0@100,0!")]  // a copy turned see-through
+    [InlineData("0/0@0,0 1/0@0,0 0/0@100,0", "0/0@0,0 1/0@0,0")]             // one fewer
+    [InlineData("0/0@0,0 1/0@0,0", "0/0@0,0 1/0@0,0 1/2@5,5")]               // one more
+    [InlineData("0/0@0,0 1/0@0,0 2/1@0,0", "2/1@0,0 1/0@0,0 0/0@0,0")]       // the same copies in another order
+    public void A_build_after_a_change_gives_what_a_fresh_build_gives(string before, string after)
+    {
+        var kept = new InstanceRuns();
+        kept.Build(Items(before));
+        kept.Build(Items(after));
+        var fresh = new InstanceRuns();
+        fresh.Build(Items(after));
+        Assert.Equal(Describe(fresh), Describe(kept));
+        Assert.Equal(fresh.Order.ToArray(), kept.Order.ToArray());
+        for (int k = 1; k < fresh.Order.Length; k++) Assert.Equal(fresh.CellBreaks(k), kept.CellBreaks(k));
+        Assert.Equal(before == after ? 1 : 2, kept.Sorts);
+    }
 }

@@ -1,12 +1,19 @@
-using Coachline.Engine.Rendering;
 using Coachline.Engine.Scenes;
 
-namespace Coachline.Desktop.Rendering;
+namespace Coachline.Engine.Rendering;
 
-/// <summary>What a frame draws, gathered by one walk of the loaded scenes into lists that are reused.</summary>
+/// <summary>
+/// What a frame draws, gathered by a walk of the loaded scenes into lists that are reused. The walk is repeated only
+/// when the scenes' structure changed (<see cref="SceneObject.HierarchyChanges"/>); what a light or camera is
+/// (point or sun, overlay, depth) may change any frame, so those two lists are sorted out afresh every frame.
+/// </summary>
 public sealed class SceneCollector
 {
     private readonly Stack<SceneObject> _stack = new();
+    private readonly List<Camera> _allCameras = new();
+    private readonly List<Light> _allLights = new();
+    private Runtime? _walked;
+    private int _walkedAt;
 
     public readonly List<Camera> Cameras = new();
     public readonly List<MeshRenderer> Dynamic = new();
@@ -18,21 +25,40 @@ public sealed class SceneCollector
     public readonly List<BlobShadow> BlobShadows = new();
     public Light? Sun { get; private set; }
 
+    /// <summary>Walks of the scenes so far; frames without a structural change reuse the last one.</summary>
+    public int Walks { get; private set; }
+
     public void Collect(Runtime rt)
     {
+        if (!ReferenceEquals(rt, _walked) || _walkedAt != SceneObject.HierarchyChanges)
+        {
+            Dynamic.Clear();
+            Static.Clear();
+            Lines.Clear();
+            Particles.Clear();
+            Terrains.Clear();
+            BlobShadows.Clear();
+            _allCameras.Clear();
+            _allLights.Clear();
+            Walk(rt.Scenes.KeptScene);
+            var loaded = rt.Scenes.LoadedScenes;
+            for (int i = 0; i < loaded.Count; i++) Walk(loaded[i]);
+            _walked = rt;
+            _walkedAt = SceneObject.HierarchyChanges;
+            Walks++;
+        }
         Cameras.Clear();
-        Dynamic.Clear();
-        Static.Clear();
-        Lines.Clear();
-        Particles.Clear();
-        Terrains.Clear();
-        PointLights.Clear();
-        BlobShadows.Clear();
-        Sun = null;
-        Walk(rt.Scenes.KeptScene);
-        var loaded = rt.Scenes.LoadedScenes;
-        for (int i = 0; i < loaded.Count; i++) Walk(loaded[i]);
+        for (int i = 0; i < _allCameras.Count; i++)
+            if (!_allCameras[i].IsOverlay) Cameras.Add(_allCameras[i]);
         SortCamerasByDepth();
+        PointLights.Clear();
+        Sun = null;
+        for (int i = 0; i < _allLights.Count; i++)
+        {
+            var l = _allLights[i];
+            if (l.Kind != LightKind.Point) Sun ??= l;
+            else if (l.Intensity > 0f && l.Range > 0f) PointLights.Add(l);
+        }
     }
 
     private void Walk(Scene scene)
@@ -53,14 +79,11 @@ public sealed class SceneCollector
                     case MeshRenderer r:
                         (obj.IsStatic ? Static : Dynamic).Add(r);
                         break;
-                    case Camera cam when !cam.IsOverlay:
-                        Cameras.Add(cam);
-                        break;
-                    case Light { Kind: LightKind.Point } l:
-                        if (l.Intensity > 0f && l.Range > 0f) PointLights.Add(l);
+                    case Camera cam:
+                        _allCameras.Add(cam);
                         break;
                     case Light l:
-                        Sun ??= l;
+                        _allLights.Add(l);
                         break;
                     case LineRenderer line:
                         Lines.Add(line);
