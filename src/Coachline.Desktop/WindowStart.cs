@@ -28,10 +28,22 @@ public static class WindowStart
             Log.Info($"host: reopening the window {(wanted ? "with" : "without")} multisampling for {renderer}");
             Raylib.CloseWindow();
             msaa = wanted;
-            if (!OpenOnce(width, height, title, flags, msaa)) return null;
+            if (!Reopen(width, height, title, flags, msaa)) return null;
         }
         Log.Info($"host: renderer {renderer ?? "not known"} ({kind.ToString().ToLowerInvariant()}), multisampling {(msaa ? "4x" : "off")}");
         return new WindowInfo(renderer, kind, msaa);
+    }
+
+    // A virtual X server with no client left resets itself, and a window asked for meanwhile finds no display;
+    // the reopen waits for it a little.
+    private static bool Reopen(int width, int height, string title, ConfigFlags flags, bool msaa)
+    {
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(50 * attempt);
+            if (OpenOnce(width, height, title, flags, msaa)) return true;
+        }
+        return false;
     }
 
     private static bool OpenOnce(int width, int height, string title, ConfigFlags flags, bool msaa)
