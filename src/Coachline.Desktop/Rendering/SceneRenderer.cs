@@ -22,6 +22,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new();
     private readonly Dictionary<EngineMaterial, int> _materialIds = new(ReferenceEqualityComparer.Instance);
     private EngineMaterial? _applied;
+    private long _drawnFrames;
     private float _fogReach = float.MaxValue;
     private Vector3 _eye;
 
@@ -78,6 +79,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;
+        _drawnFrames++;
         VerticesDrawn = TrianglesDrawn = StaticVertices = 0;
         Sections = default;
         _applied = null;
@@ -98,6 +100,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             var target = cams[i].Target;
             if (target == null) continue;
+            int interval = runtime.Render.Quality.TargetInterval;
+            if (interval > 1 && target.DrawCount > 0 && _drawnFrames % interval != 0 && _targets.ContainsKey(target)) continue;
             var tex = TextureFor(target);
             Raylib.BeginTextureMode(tex);
             DrawStack(cams[i], runtime.Render, target.Width, target.Height);

@@ -15,6 +15,7 @@ public sealed class QualityState
     private int _pixelLights = MaxPixelLights;
     private int _textureLimit;
     private float _renderScale = 1f;
+    private int _targetInterval = 1;
 
     public QualityState() => SetLevel(QualityPresets.Highest);
 
@@ -46,6 +47,12 @@ public sealed class QualityState
         set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
     }
 
+    /// <summary>
+    /// Cameras drawing into a texture (the minimap) redraw every this many frames and show their last picture
+    /// between; 1 redraws them every frame. A preset leaves it at 1; the device profile raises it for slow renderers.
+    /// </summary>
+    public int TargetInterval { get => _targetInterval; set => _targetInterval = Math.Clamp(value, 1, 4); }
+
     /// <summary>The pixel size the 3D scene is drawn at in a window of <paramref name="width"/>×<paramref name="height"/>.</summary>
     public (int Width, int Height) SceneSize(int width, int height) =>
         RenderScale >= 1f ? (width, height)
@@ -63,5 +70,6 @@ public sealed class QualityState
         ParticleDensity = p.ParticleDensity;
         TextureLimit = p.TextureLimit;
         RenderScale = 1f;
+        TargetInterval = 1;
     }
 }

@@ -12,6 +12,9 @@ public sealed class Device_Spec : Component
     /// <summary>Share of the window the scene is drawn at on a software renderer, upscaled with bilinear filtering.</summary>
     public const float SoftwareRenderScale = 0.5f;
 
+    /// <summary>Frames between minimap redraws on a software renderer.</summary>
+    public const int SoftwareTargetInterval = 2;
+
     public static void CustomQualitySetings() =>
         CustomQualitySetings(Runtime.Current.Render.Quality, Device.MemoryMB, Device.RendererKind);
 
@@ -30,6 +33,8 @@ public sealed class Device_Spec : Component
         q.SetLevel(0);
         q.RenderScale = SoftwareRenderScale;
         q.Multisampling = 0;
+        // The minimap's picture barely moves between frames; half its redraws go to the main view.
+        q.TargetInterval = SoftwareTargetInterval;
         // The smaller scene already reads every texture a level coarser; the preset's own limit on top blurs
         // facades and slabs away, and at a quarter of the pixels full detail costs next to nothing.
         q.TextureLimit = 0;

@@ -39,9 +39,12 @@ public class RendererTierTests
         var q = new QualityState();
         q.SetLevel(3);
         q.RenderScale = 0.3f; // what was in force must not survive
+        q.TargetInterval = 3;
         var kind = RendererNames.Classify(renderer);
         DesktopOptions.ApplyQuality(q, choice, memoryMB, kind);
         Assert.Equal((level, scale, multisampling), (q.Level, q.RenderScale, q.Multisampling));
+        // Only the scaled-down tier redraws the minimap every other frame.
+        Assert.Equal(scale < 1f ? Device_Spec.SoftwareTargetInterval : 1, q.TargetInterval);
         Assert.Equal(multisampling, DesktopOptions.StartMultisampling(choice, memoryMB, kind));
     }
 
