@@ -60,6 +60,29 @@ internal sealed class HookList
         }
     }
 
+    /// <summary>
+    /// The same walk for the per-frame hooks: a struct caller is compiled into the loop, so a hook costs one
+    /// virtual call rather than two delegate calls around it.
+    /// </summary>
+    public void Walk<T>(T call) where T : struct, IHookCall
+    {
+        int n = _count;
+        _walking++;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = _items[i];
+                if (c != null && c.Started) call.Call(c);
+            }
+        }
+        finally
+        {
+            _walking--;
+            if (_walking == 0 && _holes) Compact();
+        }
+    }
+
     private void Compact()
     {
         int w = 0;
@@ -75,4 +98,10 @@ internal sealed class HookList
         _count = w;
         _holes = false;
     }
+}
+
+/// <summary>One hook called on one component, its errors reported.</summary>
+internal interface IHookCall
+{
+    void Call(Component c);
 }
