@@ -5,6 +5,9 @@ public enum EmitShape { Point, Sphere, Box, Cone }
 /// <summary>
 /// Particles simulated by the engine (so tests see them) in game time; the renderer draws them as small
 /// camera-facing quads. Capacity is fixed when the effect starts: nothing is allocated while it plays.
+/// Ages are stepped every frame (they decide which particles live); motion is stepped only when
+/// <see cref="Alive"/> is read, by the same steps in the same order, so a reader sees exactly what stepping it every
+/// frame gives, and a run with nobody drawing (headless) skips the motion of particles that die unseen.
 /// </summary>
 public sealed class Emitter : Component, ICopyHook
 {
@@ -43,7 +46,25 @@ public sealed class Emitter : Component, ICopyHook
     public Vector3 Wind;
     public float Flutter;
 
+    /// <summary>Per particle: its age now, its lifetime, and how many of the recorded steps its motion has had.</summary>
+    private struct Clock
+    {
+        public float Age;
+        public float Lifetime;
+        public int Moved;
+    }
+
+    // Frame deltas of the steps not yet applied to every particle's motion; past the ring's length all catch up.
+    private const int StepRing = 1024;
+    private float[] _steps = Array.Empty<float>();
+    private int _stepCount;
+    private int _allMovedAt;
+    // The motion settings the recorded steps are to be replayed with; a change catches everything up first.
+    private Vector3 _stepGravity, _stepWind;
+    private float _stepFlutter;
+
     private Particle[] _particles = Array.Empty<Particle>();
+    private Clock[] _clocks = Array.Empty<Clock>();
     private int _alive;
     private float _emitDebt;
     private float _elapsed;
@@ -52,7 +73,14 @@ public sealed class Emitter : Component, ICopyHook
 
     public bool IsPlaying => _playing;
     public int AliveCount => _alive;
-    public ReadOnlySpan<Particle> Alive => _particles.AsSpan(0, _alive);
+    public ReadOnlySpan<Particle> Alive
+    {
+        get
+        {
+            MoveAll();
+            return _particles.AsSpan(0, _alive);
+        }
+    }
 
     protected internal override void OnCreated()
     {
@@ -61,7 +89,7 @@ public sealed class Emitter : Component, ICopyHook
 
     public void Play()
     {
-        if (_particles.Length != MaxParticles) _particles = new Particle[Math.Max(1, MaxParticles)];
+        if (_particles.Length != MaxParticles) Allocate();
         _playing = true;
         _elapsed = 0;
     }
@@ -76,7 +104,7 @@ public sealed class Emitter : Component, ICopyHook
 
     public void Emit(int count)
     {
-        if (_particles.Length != MaxParticles) _particles = new Particle[Math.Max(1, MaxParticles)];
+        if (_particles.Length != MaxParticles) Allocate();
         for (int i = 0; i < count; i++) Spawn();
     }
 
@@ -84,24 +112,24 @@ public sealed class Emitter : Component, ICopyHook
     {
         float dt = Time.Delta;
         if (_alive == 0 && !_playing) return;
-        for (int i = 0; i < _alive; i++)
+        if (_alive > 0)
         {
-            ref var p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime)
+            if (_stepCount - _allMovedAt >= StepRing || Gravity != _stepGravity || Wind != _stepWind || Flutter != _stepFlutter)
+                MoveAll();
+            _steps[_stepCount & (StepRing - 1)] = dt;
+            _stepCount++;
+            var clocks = _clocks;
+            for (int i = 0; i < _alive; i++)
             {
-                _particles[i] = _particles[--_alive];
-                i--;
-                continue;
-            }
-            p.Velocity += Gravity * dt;
-            p.Position += (p.Velocity + Wind) * dt;
-            if (Flutter > 0)
-            {
-                // Each flake sways on its own phase, taken from its lifetime's random spread.
-                float phase = p.Lifetime * 17f;
-                p.Position.X += MathF.Sin(p.Age * 1.9f + phase) * Flutter * dt;
-                p.Position.Z += MathF.Cos(p.Age * 1.3f + phase * 1.7f) * Flutter * dt;
+                ref var c = ref clocks[i];
+                c.Age += dt;
+                if (c.Age >= c.Lifetime)
+                {
+                    _alive--;
+                    _particles[i] = _particles[_alive];
+                    clocks[i] = clocks[_alive];
+                    i--;
+                }
             }
         }
         if (!_playing) return;
@@ -117,6 +145,47 @@ public sealed class Emitter : Component, ICopyHook
             _emitDebt -= 1f;
             Spawn();
         }
+    }
+
+    /// <summary>Brings every particle's motion up to the last step.</summary>
+    private void MoveAll()
+    {
+        for (int i = 0; i < _alive; i++)
+        {
+            ref var c = ref _clocks[i];
+            if (c.Moved == _stepCount) continue;
+            ref var p = ref _particles[i];
+            for (int k = c.Moved; k != _stepCount; k++) Step(ref p, _steps[k & (StepRing - 1)]);
+            c.Moved = _stepCount;
+        }
+        _allMovedAt = _stepCount;
+        _stepGravity = Gravity;
+        _stepWind = Wind;
+        _stepFlutter = Flutter;
+    }
+
+    private void Step(ref Particle p, float dt)
+    {
+        p.Age += dt;
+        p.Velocity += _stepGravity * dt;
+        p.Position += (p.Velocity + _stepWind) * dt;
+        if (_stepFlutter > 0)
+        {
+            // Each flake sways on its own phase, taken from its lifetime's random spread.
+            float phase = p.Lifetime * 17f;
+            p.Position.X += MathF.Sin(p.Age * 1.9f + phase) * _stepFlutter * dt;
+            p.Position.Z += MathF.Cos(p.Age * 1.3f + phase * 1.7f) * _stepFlutter * dt;
+        }
+    }
+
+    private void Allocate()
+    {
+        int n = Math.Max(1, MaxParticles);
+        _particles = new Particle[n];
+        _clocks = new Clock[n];
+        if (_steps.Length == 0) _steps = new float[StepRing];
+        _stepCount = 0;
+        _allMovedAt = 0;
     }
 
     protected internal override void OnDeactivated() => _playing = false;
@@ -148,12 +217,14 @@ public sealed class Emitter : Component, ICopyHook
         }
         var rot = LocalSpace ? Quaternion.Identity : Transform.Rotation;
         var origin = LocalSpace ? Vector3.Zero : Transform.Position;
+        float lifetime = Lifetime * (0.8f + 0.4f * Random01());
+        _clocks[_alive] = new Clock { Age = 0, Lifetime = lifetime, Moved = _stepCount };
         _particles[_alive++] = new Particle
         {
             Position = origin + Vector3.Transform(offset, rot),
             Velocity = Vector3.Transform(dir, rot) * StartSpeed,
             Age = 0,
-            Lifetime = Lifetime * (0.8f + 0.4f * Random01()),
+            Lifetime = lifetime,
             Size = StartSize,
         };
     }
@@ -175,6 +246,7 @@ public sealed class Emitter : Component, ICopyHook
     void ICopyHook.AfterCopy(Component source, Func<object?, object?> remap)
     {
         _particles = Array.Empty<Particle>();
+        _clocks = Array.Empty<Clock>();
         _alive = 0;
     }
 }
