@@ -48,6 +48,7 @@ public sealed class Runtime
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly Action<Component> _callInterface;
     private double _physicsAccumulator;
+    private int _parkedParentChanges;
     private bool _paused;
 
     public Runtime(RuntimeOptions? options = null)
@@ -146,6 +147,9 @@ public sealed class Runtime
             clock.InPhysicsStep = true;
             try
             {
+                // A re-parenting may hand a parked component something to do again: all look once more.
+                if (_physics.AnyParked && Transform.ParentChanges != _parkedParentChanges) _physics.UnparkAll();
+                _parkedParentChanges = Transform.ParentChanges;
                 _physics.Walk(new PhysicsCall(this));
                 Scheduler.RunPhysicsStep();
                 Physics.Step(step);
@@ -215,6 +219,14 @@ public sealed class Runtime
             _startQueue.Add(c);
         }
     }
+
+    /// <summary>
+    /// Leaves <paramref name="c"/> out of the physics steps, in its place, until <see cref="UnparkPhysicsStep"/>, its
+    /// disabling, or a re-parenting anywhere; only for a step that would do nothing until one of those.
+    /// </summary>
+    internal void ParkPhysicsStep(Component c) => _physics.Park(c);
+
+    internal void UnparkPhysicsStep(Component c) => _physics.Unpark(c);
 
     internal void Disable(Component c)
     {
