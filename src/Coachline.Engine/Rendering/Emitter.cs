@@ -87,6 +87,12 @@ public sealed class Emitter : Component, ICopyHook
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>Takes the particle pool now (when a scene is built), so starting the effect later allocates nothing.</summary>
+    public void Reserve()
+    {
+        if (_particles.Length != Math.Max(1, MaxParticles)) Allocate();
+    }
+
     public void Play()
     {
         if (_particles.Length != MaxParticles) Allocate();
