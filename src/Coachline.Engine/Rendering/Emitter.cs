@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Coachline.Engine.Rendering;
 
 public enum EmitShape { Point, Sphere, Box, Cone }
@@ -46,13 +48,6 @@ public sealed class Emitter : Component, ICopyHook
     public Vector3 Wind;
     public float Flutter;
 
-    /// <summary>Per particle: its age now, its lifetime, and how many of the recorded steps its motion has had.</summary>
-    private struct Clock
-    {
-        public float Age;
-        public float Lifetime;
-        public int Moved;
-    }
 
     // Frame deltas of the steps not yet applied to every particle's motion; past the ring's length all catch up.
     private const int StepRing = 1024;
@@ -64,7 +59,10 @@ public sealed class Emitter : Component, ICopyHook
     private float _stepFlutter;
 
     private Particle[] _particles = Array.Empty<Particle>();
-    private Clock[] _clocks = Array.Empty<Clock>();
+    // Per particle, beside it: its age now, its lifetime, and how many of the recorded steps its motion has had.
+    // Ages and lifetimes lie flat so a frame's ageing is a few wide adds.
+    private float[] _ages = Array.Empty<float>(), _lifetimes = Array.Empty<float>();
+    private int[] _moved = Array.Empty<int>();
     private int _alive;
     private float _emitDebt;
     private float _elapsed;
@@ -124,18 +122,28 @@ public sealed class Emitter : Component, ICopyHook
                 MoveAll();
             _steps[_stepCount & (StepRing - 1)] = dt;
             _stepCount++;
-            var clocks = _clocks;
+            var ages = _ages.AsSpan(0, _alive);
+            var lifetimes = _lifetimes;
+            // Every particle ages first, then the dead go: each is aged once and judged on its new age, as one pass
+            // that ages and judges in turn would (a particle moved into a dead one's place was aged already).
+            int wide = 0;
+            if (Vector.IsHardwareAccelerated)
+            {
+                var lanes = MemoryMarshal.Cast<float, Vector<float>>(ages);
+                var step = new Vector<float>(dt);
+                for (int k = 0; k < lanes.Length; k++) lanes[k] += step;
+                wide = lanes.Length * Vector<float>.Count;
+            }
+            for (int i = wide; i < ages.Length; i++) ages[i] += dt;
             for (int i = 0; i < _alive; i++)
             {
-                ref var c = ref clocks[i];
-                c.Age += dt;
-                if (c.Age >= c.Lifetime)
-                {
-                    _alive--;
-                    _particles[i] = _particles[_alive];
-                    clocks[i] = clocks[_alive];
-                    i--;
-                }
+                if (_ages[i] < lifetimes[i]) continue;
+                _alive--;
+                _particles[i] = _particles[_alive];
+                _ages[i] = _ages[_alive];
+                lifetimes[i] = lifetimes[_alive];
+                _moved[i] = _moved[_alive];
+                i--;
             }
         }
         if (!_playing) return;
@@ -158,11 +166,10 @@ public sealed class Emitter : Component, ICopyHook
     {
         for (int i = 0; i < _alive; i++)
         {
-            ref var c = ref _clocks[i];
-            if (c.Moved == _stepCount) continue;
+            if (_moved[i] == _stepCount) continue;
             ref var p = ref _particles[i];
-            for (int k = c.Moved; k != _stepCount; k++) Step(ref p, _steps[k & (StepRing - 1)]);
-            c.Moved = _stepCount;
+            for (int k = _moved[i]; k != _stepCount; k++) Step(ref p, _steps[k & (StepRing - 1)]);
+            _moved[i] = _stepCount;
         }
         _allMovedAt = _stepCount;
         _stepGravity = Gravity;
@@ -188,7 +195,9 @@ public sealed class Emitter : Component, ICopyHook
     {
         int n = Math.Max(1, MaxParticles);
         _particles = new Particle[n];
-        _clocks = new Clock[n];
+        _ages = new float[n];
+        _lifetimes = new float[n];
+        _moved = new int[n];
         if (_steps.Length == 0) _steps = new float[StepRing];
         _stepCount = 0;
         _allMovedAt = 0;
@@ -224,7 +233,9 @@ public sealed class Emitter : Component, ICopyHook
         var rot = LocalSpace ? Quaternion.Identity : Transform.Rotation;
         var origin = LocalSpace ? Vector3.Zero : Transform.Position;
         float lifetime = Lifetime * (0.8f + 0.4f * Random01());
-        _clocks[_alive] = new Clock { Age = 0, Lifetime = lifetime, Moved = _stepCount };
+        _ages[_alive] = 0;
+        _lifetimes[_alive] = lifetime;
+        _moved[_alive] = _stepCount;
         _particles[_alive++] = new Particle
         {
             Position = origin + Vector3.Transform(offset, rot),
@@ -252,7 +263,8 @@ public sealed class Emitter : Component, ICopyHook
     void ICopyHook.AfterCopy(Component source, Func<object?, object?> remap)
     {
         _particles = Array.Empty<Particle>();
-        _clocks = Array.Empty<Clock>();
+        _ages = _lifetimes = Array.Empty<float>();
+        _moved = Array.Empty<int>();
         _alive = 0;
     }
 }
