@@ -238,13 +238,20 @@ public sealed class Emitter : Component, ICopyHook
         _moved[_alive] = _stepCount;
         _particles[_alive++] = new Particle
         {
-            Position = origin + Vector3.Transform(offset, rot),
-            Velocity = Vector3.Transform(dir, rot) * StartSpeed,
+            Position = origin + (LocalSpace ? Unturned(offset) : Vector3.Transform(offset, rot)),
+            Velocity = (LocalSpace ? Unturned(dir) : Vector3.Transform(dir, rot)) * StartSpeed,
             Age = 0,
             Lifetime = lifetime,
             Size = StartSize,
         };
     }
+
+    /// <summary>
+    /// <paramref name="v"/> turned by no rotation, exactly as <see cref="Vector3.Transform(Vector3, Quaternion)"/>
+    /// gives it (a negative zero comes out positive) without its work; only finite vectors take the short way.
+    /// </summary>
+    private static Vector3 Unturned(Vector3 v) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v + Vector3.Zero : Vector3.Transform(v, Quaternion.Identity);
 
     private float Random01()
     {

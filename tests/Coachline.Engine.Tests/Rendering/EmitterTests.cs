@@ -82,4 +82,40 @@ public class EmitterTests
         var alive = watched.Alive;
         Assert.Contains(alive.ToArray(), p => p.Age > 0.5f && MathF.Abs(p.Velocity.Y) > 1e-3f);
     }
+
+    [Theory]
+    [InlineData(EmitShape.Box, 4f, 0f, -3f, 25f)] // a flat, mirrored box: offsets of negative zero
+    [InlineData(EmitShape.Cone, 1f, 1f, 1f, 0f)] // a cone of no width: sideways directions of negative zero
+    [InlineData(EmitShape.Cone, 1f, 1f, 1f, 40f)]
+    [InlineData(EmitShape.Sphere, 3f, 3f, 3f, 25f)]
+    [InlineData(EmitShape.Point, 1f, 1f, 1f, 25f)]
+    public void Particles_of_an_effect_moving_with_its_object_start_as_those_of_one_in_the_world_at_the_origin(
+        EmitShape shape, float sx, float sy, float sz, float cone)
+    {
+        Emitter local = null!, world = null!;
+        var host = new HeadlessHost();
+        host.Register(0, s =>
+        {
+            var o = s.Create("Effect");
+            Emitter Make(bool inLocal) => o.Add(new Emitter
+            {
+                MaxParticles = 400, EmissionRate = 300f, Shape = shape, ShapeSize = new Vector3(sx, sy, sz), ConeAngle = cone,
+                StartSpeed = 3f, Gravity = new Vector3(0f, -9.8f, 0f), LocalSpace = inLocal,
+            });
+            local = Make(true);
+            world = Make(false);
+        });
+        host.Load(0);
+        host.RunFor(1f);
+        var a = local.Alive;
+        var b = world.Alive;
+        Assert.True(a.Length > 100);
+        Assert.Equal(a.Length, b.Length);
+        static int[] Bits(Vector3 v) => [BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z)];
+        for (int i = 0; i < a.Length; i++)
+        {
+            Assert.Equal(Bits(b[i].Position), Bits(a[i].Position));
+            Assert.Equal(Bits(b[i].Velocity), Bits(a[i].Velocity));
+        }
+    }
 }
