@@ -46,8 +46,9 @@ public sealed class Runtime
     private readonly List<Component> _startQueue = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly Action<Component> _callFrame, _callLate, _callPhysics, _callInterface;
+    private readonly Action<Component> _callInterface;
     private double _physicsAccumulator;
+    private int _parkedParentChanges;
     private bool _paused;
 
     public Runtime(RuntimeOptions? options = null)
@@ -66,9 +67,6 @@ public sealed class Runtime
         Render = new RenderState();
         Device = new DeviceServices(options.Device ?? new DeviceProfile());
         Trace = new TraceSink(Clock);
-        _callFrame = c => Call(c, static x => x.OnFrame());
-        _callLate = c => Call(c, static x => x.OnLateFrame());
-        _callPhysics = c => Call(c, static x => x.OnPhysicsStep());
         // One delegate made here: a lambda over this runtime built per call would be garbage every frame.
         Action<Component> interfacePass = x => x.OnInterfacePass(Gui);
         _callInterface = c => Call(c, interfacePass);
@@ -124,10 +122,10 @@ public sealed class Runtime
         Ui.RoutePointers();
         RunStarts();
         RunPhysics();
-        _frame.Walk(_callFrame);
+        _frame.Walk(new FrameCall(this));
         Scheduler.RunFrame();
         Scheduler.RunCalls();
-        _late.Walk(_callLate);
+        _late.Walk(new LateCall(this));
         Audio.Update(realDelta);
         Gui.BeginPass(Input);
         _interface.Walk(_callInterface);
@@ -149,7 +147,10 @@ public sealed class Runtime
             clock.InPhysicsStep = true;
             try
             {
-                _physics.Walk(_callPhysics);
+                // A re-parenting may hand a parked component something to do again: all look once more.
+                if (_physics.AnyParked && Transform.ParentChanges != _parkedParentChanges) _physics.UnparkAll();
+                _parkedParentChanges = Transform.ParentChanges;
+                _physics.Walk(new PhysicsCall(this));
                 Scheduler.RunPhysicsStep();
                 Physics.Step(step);
                 Physics.DispatchEvents();
@@ -218,6 +219,14 @@ public sealed class Runtime
             _startQueue.Add(c);
         }
     }
+
+    /// <summary>
+    /// Leaves <paramref name="c"/> out of the physics steps, in its place, until <see cref="UnparkPhysicsStep"/>, its
+    /// disabling, or a re-parenting anywhere; only for a step that would do nothing until one of those.
+    /// </summary>
+    internal void ParkPhysicsStep(Component c) => _physics.Park(c);
+
+    internal void UnparkPhysicsStep(Component c) => _physics.Unpark(c);
 
     internal void Disable(Component c)
     {
@@ -297,6 +306,33 @@ public sealed class Runtime
         catch (Exception e)
         {
             ReportError(e, c);
+        }
+    }
+
+    private readonly struct FrameCall(Runtime runtime) : IHookCall
+    {
+        public void Call(Component c)
+        {
+            try { c.OnFrame(); }
+            catch (Exception e) { runtime.ReportError(e, c); }
+        }
+    }
+
+    private readonly struct LateCall(Runtime runtime) : IHookCall
+    {
+        public void Call(Component c)
+        {
+            try { c.OnLateFrame(); }
+            catch (Exception e) { runtime.ReportError(e, c); }
+        }
+    }
+
+    private readonly struct PhysicsCall(Runtime runtime) : IHookCall
+    {
+        public void Call(Component c)
+        {
+            try { c.OnPhysicsStep(); }
+            catch (Exception e) { runtime.ReportError(e, c); }
         }
     }
 

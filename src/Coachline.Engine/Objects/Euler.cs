@@ -12,10 +12,18 @@ public static class Euler
 
     public static Quaternion ToQuaternion(float x, float y, float z)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Rad);
-        return Quaternion.Normalize(qy * qx * qz);
+        // Yaw × pitch × roll. A turn by positive zero is the identity, and a product with the identity differs from
+        // the other factor only in making negative zeros positive, as adding zero does: most joints turn about one
+        // or two axes, and this gives the same bits without the other sines.
+        bool hasX = BitConverter.SingleToInt32Bits(x) != 0;
+        bool hasY = BitConverter.SingleToInt32Bits(y) != 0;
+        Quaternion q;
+        if (hasX && hasY) q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Rad);
+        else if (hasY) q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Rad) + default(Quaternion);
+        else if (hasX) q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Rad) + default(Quaternion);
+        else q = Quaternion.Identity;
+        q = BitConverter.SingleToInt32Bits(z) != 0 ? q * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Rad) : q + default(Quaternion);
+        return Quaternion.Normalize(q);
     }
 
     public static Vector3 FromQuaternion(Quaternion q)

@@ -281,7 +281,16 @@ public sealed class Body : Component
         return false;
     }
 
-    protected internal override void OnActivated() => Runtime.Physics.AddBody(this);
+    /// <summary>Wheels sitting out the physics steps while this body is switched off.</summary>
+    internal List<Wheel>? ParkedWheels;
+
+    protected internal override void OnActivated()
+    {
+        Runtime.Physics.AddBody(this);
+        if (ParkedWheels == null) return;
+        foreach (var w in ParkedWheels) Runtime.UnparkPhysicsStep(w);
+        ParkedWheels.Clear();
+    }
 
     protected internal override void OnDeactivated() => Runtime.Physics.RemoveBody(this);
 }

@@ -54,7 +54,15 @@ public sealed class Wheel : Component
         float dt = Time.Delta;
         if (!_searched || Transform.Parent != _searchedParent) FindBody();
         var body = _body;
-        if (body == null || body.Slot < 0 || dt <= 0) return;
+        if (body != null && body.Slot < 0)
+        {
+            // Nothing to do until the body is switched back on (or this wheel moves): far traffic keeps hundreds so.
+            var parked = body.ParkedWheels ??= new List<Wheel>(4);
+            if (!parked.Contains(this)) parked.Add(this);
+            Runtime.ParkPhysicsStep(this);
+            return;
+        }
+        if (body == null || dt <= 0) return;
 
         var up = body.Transform.Up;
         var origin = Transform.Position;

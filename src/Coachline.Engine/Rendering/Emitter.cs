@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Coachline.Engine.Rendering;
 
 public enum EmitShape { Point, Sphere, Box, Cone }
@@ -5,6 +7,9 @@ public enum EmitShape { Point, Sphere, Box, Cone }
 /// <summary>
 /// Particles simulated by the engine (so tests see them) in game time; the renderer draws them as small
 /// camera-facing quads. Capacity is fixed when the effect starts: nothing is allocated while it plays.
+/// Ages are stepped every frame (they decide which particles live); motion is stepped only when
+/// <see cref="Alive"/> is read, by the same steps in the same order, so a reader sees exactly what stepping it every
+/// frame gives, and a run with nobody drawing (headless) skips the motion of particles that die unseen.
 /// </summary>
 public sealed class Emitter : Component, ICopyHook
 {
@@ -43,7 +48,21 @@ public sealed class Emitter : Component, ICopyHook
     public Vector3 Wind;
     public float Flutter;
 
+
+    // Frame deltas of the steps not yet applied to every particle's motion; past the ring's length all catch up.
+    private const int StepRing = 1024;
+    private float[] _steps = Array.Empty<float>();
+    private int _stepCount;
+    private int _allMovedAt;
+    // The motion settings the recorded steps are to be replayed with; a change catches everything up first.
+    private Vector3 _stepGravity, _stepWind;
+    private float _stepFlutter;
+
     private Particle[] _particles = Array.Empty<Particle>();
+    // Per particle, beside it: its age now, its lifetime, and how many of the recorded steps its motion has had.
+    // Ages and lifetimes lie flat so a frame's ageing is a few wide adds.
+    private float[] _ages = Array.Empty<float>(), _lifetimes = Array.Empty<float>();
+    private int[] _moved = Array.Empty<int>();
     private int _alive;
     private float _emitDebt;
     private float _elapsed;
@@ -52,16 +71,29 @@ public sealed class Emitter : Component, ICopyHook
 
     public bool IsPlaying => _playing;
     public int AliveCount => _alive;
-    public ReadOnlySpan<Particle> Alive => _particles.AsSpan(0, _alive);
+    public ReadOnlySpan<Particle> Alive
+    {
+        get
+        {
+            MoveAll();
+            return _particles.AsSpan(0, _alive);
+        }
+    }
 
     protected internal override void OnCreated()
     {
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>Takes the particle pool now (when a scene is built), so starting the effect later allocates nothing.</summary>
+    public void Reserve()
+    {
+        if (_particles.Length != Math.Max(1, MaxParticles)) Allocate();
+    }
+
     public void Play()
     {
-        if (_particles.Length != MaxParticles) _particles = new Particle[Math.Max(1, MaxParticles)];
+        if (_particles.Length != MaxParticles) Allocate();
         _playing = true;
         _elapsed = 0;
     }
@@ -76,7 +108,7 @@ public sealed class Emitter : Component, ICopyHook
 
     public void Emit(int count)
     {
-        if (_particles.Length != MaxParticles) _particles = new Particle[Math.Max(1, MaxParticles)];
+        if (_particles.Length != MaxParticles) Allocate();
         for (int i = 0; i < count; i++) Spawn();
     }
 
@@ -84,24 +116,34 @@ public sealed class Emitter : Component, ICopyHook
     {
         float dt = Time.Delta;
         if (_alive == 0 && !_playing) return;
-        for (int i = 0; i < _alive; i++)
+        if (_alive > 0)
         {
-            ref var p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime)
+            if (_stepCount - _allMovedAt >= StepRing || Gravity != _stepGravity || Wind != _stepWind || Flutter != _stepFlutter)
+                MoveAll();
+            _steps[_stepCount & (StepRing - 1)] = dt;
+            _stepCount++;
+            var ages = _ages.AsSpan(0, _alive);
+            var lifetimes = _lifetimes;
+            // Every particle ages first, then the dead go: each is aged once and judged on its new age, as one pass
+            // that ages and judges in turn would (a particle moved into a dead one's place was aged already).
+            int wide = 0;
+            if (Vector.IsHardwareAccelerated)
             {
-                _particles[i] = _particles[--_alive];
-                i--;
-                continue;
+                var lanes = MemoryMarshal.Cast<float, Vector<float>>(ages);
+                var step = new Vector<float>(dt);
+                for (int k = 0; k < lanes.Length; k++) lanes[k] += step;
+                wide = lanes.Length * Vector<float>.Count;
             }
-            p.Velocity += Gravity * dt;
-            p.Position += (p.Velocity + Wind) * dt;
-            if (Flutter > 0)
+            for (int i = wide; i < ages.Length; i++) ages[i] += dt;
+            for (int i = 0; i < _alive; i++)
             {
-                // Each flake sways on its own phase, taken from its lifetime's random spread.
-                float phase = p.Lifetime * 17f;
-                p.Position.X += MathF.Sin(p.Age * 1.9f + phase) * Flutter * dt;
-                p.Position.Z += MathF.Cos(p.Age * 1.3f + phase * 1.7f) * Flutter * dt;
+                if (_ages[i] < lifetimes[i]) continue;
+                _alive--;
+                _particles[i] = _particles[_alive];
+                _ages[i] = _ages[_alive];
+                lifetimes[i] = lifetimes[_alive];
+                _moved[i] = _moved[_alive];
+                i--;
             }
         }
         if (!_playing) return;
@@ -117,6 +159,48 @@ public sealed class Emitter : Component, ICopyHook
             _emitDebt -= 1f;
             Spawn();
         }
+    }
+
+    /// <summary>Brings every particle's motion up to the last step.</summary>
+    private void MoveAll()
+    {
+        for (int i = 0; i < _alive; i++)
+        {
+            if (_moved[i] == _stepCount) continue;
+            ref var p = ref _particles[i];
+            for (int k = _moved[i]; k != _stepCount; k++) Step(ref p, _steps[k & (StepRing - 1)]);
+            _moved[i] = _stepCount;
+        }
+        _allMovedAt = _stepCount;
+        _stepGravity = Gravity;
+        _stepWind = Wind;
+        _stepFlutter = Flutter;
+    }
+
+    private void Step(ref Particle p, float dt)
+    {
+        p.Age += dt;
+        p.Velocity += _stepGravity * dt;
+        p.Position += (p.Velocity + _stepWind) * dt;
+        if (_stepFlutter > 0)
+        {
+            // Each flake sways on its own phase, taken from its lifetime's random spread.
+            float phase = p.Lifetime * 17f;
+            p.Position.X += MathF.Sin(p.Age * 1.9f + phase) * _stepFlutter * dt;
+            p.Position.Z += MathF.Cos(p.Age * 1.3f + phase * 1.7f) * _stepFlutter * dt;
+        }
+    }
+
+    private void Allocate()
+    {
+        int n = Math.Max(1, MaxParticles);
+        _particles = new Particle[n];
+        _ages = new float[n];
+        _lifetimes = new float[n];
+        _moved = new int[n];
+        if (_steps.Length == 0) _steps = new float[StepRing];
+        _stepCount = 0;
+        _allMovedAt = 0;
     }
 
     protected internal override void OnDeactivated() => _playing = false;
@@ -148,15 +232,26 @@ public sealed class Emitter : Component, ICopyHook
         }
         var rot = LocalSpace ? Quaternion.Identity : Transform.Rotation;
         var origin = LocalSpace ? Vector3.Zero : Transform.Position;
+        float lifetime = Lifetime * (0.8f + 0.4f * Random01());
+        _ages[_alive] = 0;
+        _lifetimes[_alive] = lifetime;
+        _moved[_alive] = _stepCount;
         _particles[_alive++] = new Particle
         {
-            Position = origin + Vector3.Transform(offset, rot),
-            Velocity = Vector3.Transform(dir, rot) * StartSpeed,
+            Position = origin + (LocalSpace ? Unturned(offset) : Vector3.Transform(offset, rot)),
+            Velocity = (LocalSpace ? Unturned(dir) : Vector3.Transform(dir, rot)) * StartSpeed,
             Age = 0,
-            Lifetime = Lifetime * (0.8f + 0.4f * Random01()),
+            Lifetime = lifetime,
             Size = StartSize,
         };
     }
+
+    /// <summary>
+    /// <paramref name="v"/> turned by no rotation, exactly as <see cref="Vector3.Transform(Vector3, Quaternion)"/>
+    /// gives it (a negative zero comes out positive) without its work; only finite vectors take the short way.
+    /// </summary>
+    private static Vector3 Unturned(Vector3 v) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v + Vector3.Zero : Vector3.Transform(v, Quaternion.Identity);
 
     private float Random01()
     {
@@ -175,6 +270,8 @@ public sealed class Emitter : Component, ICopyHook
     void ICopyHook.AfterCopy(Component source, Func<object?, object?> remap)
     {
         _particles = Array.Empty<Particle>();
+        _ages = _lifetimes = Array.Empty<float>();
+        _moved = Array.Empty<int>();
         _alive = 0;
     }
 }

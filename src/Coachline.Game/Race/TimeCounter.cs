@@ -66,6 +66,14 @@ public sealed class TimeCounter : Component
         int key = minutes * 60 + seconds;
         if (key == _shown || timeText == null) return;
         _shown = key;
-        timeText.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        timeText.Value = minutes is >= 0 and < 100 && seconds is >= 0 and < 60
+            ? Texts[key] ??= Format(minutes, seconds)
+            : Format(minutes, seconds);
     }
+
+    // Each reading is made once a run and kept: the clock would otherwise make garbage every second of play.
+    private static readonly string?[] Texts = new string?[100 * 60];
+
+    private static string Format(int minutes, int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 }

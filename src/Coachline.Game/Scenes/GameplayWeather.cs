@@ -83,6 +83,8 @@ public static class GameplayWeather
             Gravity = new Vector3(0f, -9.8f, 0f),
         });
         rain.Add(new WeatherVolume { Ground = splashes.Transform });
+        // The pools are taken while the level is built rather than when the weather turns, mid-drive.
+        foreach (var e in rain.GetComponentsInChildren<Emitter>(includeInactive: true)) e.Reserve();
         rain.SetActive(false);
         return rain;
     }
@@ -107,6 +109,7 @@ public static class GameplayWeather
         });
         snow.Add(new WeatherVolume { Above = 11f, Ahead = 8f });
         snow.Add(new AudioSource { Clip = WeatherSounds.SnowWind, Loop = true, PlayOnAwake = true, Volume = 0.6f });
+        snow.GetComponent<Emitter>()!.Reserve();
         snow.SetActive(false);
         return snow;
     }

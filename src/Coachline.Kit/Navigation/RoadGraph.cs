@@ -80,7 +80,28 @@ public sealed class RoadGraph
     }
 
     /// <summary>The node closest to a point on the ground (height ignored), or -1 for an empty graph.</summary>
+    // Recent answers of Nearest, each with the node count it was worked out for (plus one, so an empty slot never
+    // matches): the navigation line asks for the same corners five times a second, and nodes are only ever added.
+    private readonly (Vector3 Point, int Count, int Node)[] _recent = new (Vector3, int, int)[16];
+    private int _recentNext;
+    private const int RememberFrom = 32;
+
     public int Nearest(Vector3 point)
+    {
+        if (_nodes.Count < RememberFrom) return Scan(point);
+        int count = _nodes.Count + 1;
+        for (int i = 0; i < _recent.Length; i++)
+        {
+            ref var r = ref _recent[i];
+            if (r.Count == count && r.Point == point) return r.Node;
+        }
+        int node = Scan(point);
+        _recent[_recentNext] = (point, count, node);
+        _recentNext = (_recentNext + 1) % _recent.Length;
+        return node;
+    }
+
+    private int Scan(Vector3 point)
     {
         int best = -1;
         float bestD = float.MaxValue;

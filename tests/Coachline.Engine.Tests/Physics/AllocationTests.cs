@@ -25,10 +25,21 @@ public class AllocationTests
                 w.Transform.LocalPosition = new Vector3(x, -0.1f, z);
                 w.AddComponent<Wheel>().MotorTorque = 200;
             }
+            // A parked car (its body off, its wheels sitting the steps out) and falling rain.
+            var parked = SceneObject.Instantiate(car, new Vector3(40, 1f, 0), Quaternion.Identity);
+            parked.Name = "parked";
+            s.Create("rain").Add(new Engine.Rendering.Emitter { MaxParticles = 300, EmissionRate = 200f, Gravity = new Vector3(0, -9.8f, 0) });
         }, new GroundPlane());
         // The recorders write strings; this is about the world's own work.
         foreach (var r in host.FindAll<Recorder>()) r.DestroySelf();
-        host.RunFor(1f);
+        var parkedBody = host.Find("parked")!.GetComponent<Body>()!;
+        var rain = host.FindFirst<Engine.Rendering.Emitter>()!;
+        host.RunFor(0.5f);
+        parkedBody.Enabled = false;
+        host.RunFor(0.2f);
+        parkedBody.Enabled = true;
+        host.RunFor(0.3f);
+        parkedBody.Enabled = false;
         Assert.Contains(host.FindAll<Body>(), b => !b.IsSleeping);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -37,7 +48,9 @@ public class AllocationTests
             // Spinning scenery is queued with physics every step, which must cost no garbage either.
             pickup.Transform.Rotate(Vector3.UnitY, 10f);
             host.Step(0.06f);
+            if (i % 5 == 0) _ = rain.Alive;
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rain.AliveCount > 50);
     }
 }

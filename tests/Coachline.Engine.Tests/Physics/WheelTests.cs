@@ -179,4 +179,80 @@ public class WheelTests
         car.Host.RunFor(0.5f);
         Assert.Equal(0f, car.Rear[0].Rpm, 3);
     }
+
+    /// <summary>
+    /// A car whose body is switched off for a second while it is carried along (as far traffic is), then on
+    /// again and driven. With <paramref name="looking"/>, an unrelated object changes parent every frame, which
+    /// makes every wheel look at its body again each step, as wheels did before they sat the steps out.
+    /// </summary>
+    private static (Car Car, SceneObject Sled, float SledRide) OffAndOn(string during, bool looking)
+    {
+        var car = BuildCar();
+        var sled = car.Root.Scene.Create("sled");
+        sled.Transform.Position = new Vector3(6f, 1f, 0f);
+        sled.AddComponent<Body>().Mass = 800f;
+        sled.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.4f, 3f);
+        var stick = car.Root.Scene.Create("stick");
+        SceneObject[] holders = [car.Root.Scene.Create("left"), car.Root.Scene.Create("right")];
+        foreach (var w in car.Rear) w.MotorTorque = 300f;
+        float sledRide = 0f;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (looking) stick.Transform.SetParent(holders[frame % 2].Transform);
+            if (frame == 30) car.Body.Enabled = false;
+            if (frame is > 30 and < 90) car.Root.Transform.Position += new Vector3(0f, 0f, 0.05f);
+            if (frame == 50 && during == "wheels moved to another body")
+                for (int i = 0; i < 2; i++)
+                {
+                    car.Rear[i].Transform.SetParent(sled.Transform, keepWorldPose: false);
+                    car.Rear[i].Transform.LocalPosition = new Vector3(i == 0 ? -0.7f : 0.7f, 0.3f, 0f);
+                }
+            if (frame == 60 && during == "wheels switched off and on") foreach (var w in car.All) w.Enabled = false;
+            if (frame == 70 && during == "wheels switched off and on") foreach (var w in car.All) w.Enabled = true;
+            if (frame == 90)
+            {
+                sledRide = sled.Transform.Position.Y;
+                car.Body.Enabled = true;
+            }
+            car.Host.Step(1f / 60f);
+        }
+        return (car, sled, sledRide);
+    }
+
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("wheels moved to another body")]
+    [InlineData("wheels switched off and on")]
+    public void Wheels_of_a_switched_off_body_sit_out_the_steps_and_pick_up_exactly_where_looking_every_step_would(string during)
+    {
+        var (car, sled, ride) = OffAndOn(during, looking: false);
+        var (seen, seenSled, _) = OffAndOn(during, looking: true);
+        Assert.Equal(seen.Root.Transform.Position, car.Root.Transform.Position);
+        Assert.Equal(seen.Root.Transform.Rotation, car.Root.Transform.Rotation);
+        Assert.Equal(seen.Body.Velocity, car.Body.Velocity);
+        Assert.Equal(seenSled.Transform.Position, sled.Transform.Position);
+        var wheels = car.All.ToArray();
+        var seenWheels = seen.All.ToArray();
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            Assert.Equal(seenWheels[i].IsGrounded, wheels[i].IsGrounded);
+            Assert.Equal(seenWheels[i].GroundHit.Distance, wheels[i].GroundHit.Distance);
+            Assert.Equal(seenWheels[i].Rpm, wheels[i].Rpm);
+            Assert.Equal(seenWheels[i].RotationAngle, wheels[i].RotationAngle);
+            Assert.Same(seenWheels[i].AttachedBody?.Object.Name, wheels[i].AttachedBody?.Object.Name);
+        }
+        // Back on its wheels and driving; wheels moved under the sled carry it.
+        Assert.All(wheels, w => Assert.True(w.IsGrounded));
+        if (during == "wheels moved to another body")
+        {
+            Assert.Equal("sled", wheels[2].AttachedBody!.Object.Name);
+            Assert.True(ride > 0.25f, $"the moved wheels lift the sled at once, not when their old body is back: {ride}");
+            Assert.True(sled.Transform.Position.Y > 0.25f && sled.Transform.Position.Z > 0.5f, "the sled rides and is driven on the moved wheels");
+        }
+        else
+        {
+            Assert.True(car.Root.Transform.Position.Y > 0.6f, "held up again");
+            Assert.True(car.ForwardSpeed > 1f, $"drives on: {car.ForwardSpeed}");
+        }
+    }
 }

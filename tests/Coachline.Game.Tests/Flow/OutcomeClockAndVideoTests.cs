@@ -11,6 +11,9 @@ public class OutcomeClockAndVideoTests
     [Theory]
     [InlineData(0.5f, "00:01")]
     [InlineData(474.6f, "07:55")]
+    [InlineData(3599.2f, "60:00")]
+    [InlineData(5998.7f, "99:59")]
+    [InlineData(6003.5f, "100:04")]
     public void The_clock_shows_minutes_and_seconds_with_one_second_added(float remaining, string shown)
     {
         var host = Gameplay.Start(0);
