@@ -49,24 +49,11 @@ internal sealed class HookList
     }
 
     /// <summary>Calls <paramref name="call"/> for each member present when the walk began.</summary>
-    public void Walk(Action<Component> call)
+    public void Walk(Action<Component> call) => Walk(new ActionCall(call));
+
+    private readonly struct ActionCall(Action<Component> call) : IHookCall
     {
-        int n = _count;
-        _walking++;
-        try
-        {
-            for (int i = 0; i < n; i++)
-            {
-                if (_parked[i]) continue;
-                var c = _items[i];
-                if (c != null && c.Started) call(c);
-            }
-        }
-        finally
-        {
-            _walking--;
-            if (_walking == 0 && _holes) Compact();
-        }
+        public void Call(Component c) => call(c);
     }
 
     /// <summary>
