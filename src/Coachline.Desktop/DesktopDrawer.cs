@@ -21,7 +21,17 @@ public sealed class DesktopDrawer : IFrameDrawer, IDisposable
     /// <summary>When set, the next drawn frame is written there as PNG and this is cleared.</summary>
     public string? CaptureTo { get; set; }
 
+    /// <summary>Stopwatch ticks the last <see cref="Draw"/> took (the frame-stats split).</summary>
+    public long LastDrawTicks { get; set; }
+
     public void Draw(Runtime runtime, Gui gui)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        DrawFrame(runtime, gui);
+        LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    private void DrawFrame(Runtime runtime, Gui gui)
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Scene.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -283,6 +283,8 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         var times = new FrameTimes();
         var intervals = new FrameTimes();
+        var spikes = new FrameSpikes();
+        var settling = new LoadSettling();
         Scene? lastScene = null;
         int sceneCount = 0;
         double last = 0;
@@ -332,11 +334,36 @@ public sealed class DesktopHost
                 // Losing focus or being minimised is going to the background, once the window has had focus.
                 runtime.SetApplicationPaused(foreground.InBackground(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()));
                 double now = clock.Elapsed.TotalSeconds;
+                if (_options.QuitAfter is { } quitAfter && now >= quitAfter) break;
+                long t0 = Stopwatch.GetTimestamp();
+                int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+                drawer.LastDrawTicks = 0;
+                int rebuilds = drawer.Scene.Static.RebuildCount;
                 Raylib.BeginDrawing();
                 runtime.Frame((float)(now - last));
+                long t1 = Stopwatch.GetTimestamp();
+                bool counted = times.Counting;
                 times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
                 intervals.Add((now - last) * 1000.0);
                 Raylib.EndDrawing();
+                if (_options.FrameStats)
+                {
+                    long t2 = Stopwatch.GetTimestamp();
+                    // Only frames the run's figures count (not the second after a load).
+                    if (counted) spikes.Add(new FrameSpikes.Spike
+                    {
+                        Frame = frames,
+                        TraceSeconds = runtime.Trace.Seconds,
+                        TotalMs = FrameSpikes.Ms(t0, t2),
+                        StepMs = FrameSpikes.Ms(t0, t1) - FrameSpikes.Ms(0, drawer.LastDrawTicks),
+                        DrawMs = FrameSpikes.Ms(0, drawer.LastDrawTicks),
+                        SwapMs = FrameSpikes.Ms(t1, t2),
+                        Gen0 = GC.CollectionCount(0) - gen0,
+                        Gen1 = GC.CollectionCount(1) - gen1,
+                        Gen2 = GC.CollectionCount(2) - gen2,
+                        CellsMerged = drawer.Scene.Static.RebuildCount != rebuilds ? drawer.Scene.Static.CellsMerged : 0,
+                    });
+                }
                 var scenes = runtime.Scenes.LoadedScenes;
                 if (scenes.Count != sceneCount || (scenes.Count > 0 && scenes[^1] != lastScene))
                 {
@@ -344,7 +371,9 @@ public sealed class DesktopHost
                     lastScene = scenes.Count > 0 ? scenes[^1] : null;
                     times.SceneLoaded();
                     intervals.SceneLoaded();
+                    settling.SceneLoaded();
                 }
+                settling.Frame();
                 preview?.Update();
                 last = now;
                 frames++;
@@ -362,7 +391,12 @@ public sealed class DesktopHost
             }
             Log.Info($"host: {frames} frames drawn; work {times.Summary()}; interval {intervals.Summary()}");
             if (_options.FrameStats)
+            {
                 Console.WriteLine($"frame-stats: work {times.WholeRun()}; interval {intervals.WholeRun()}");
+                Console.Write(spikes.Report());
+                Console.WriteLine($"frame-stats: collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, " +
+                    $"paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all, {settling.Collections} after loads");
+            }
         }
         finally
         {

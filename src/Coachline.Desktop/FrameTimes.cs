@@ -19,6 +19,9 @@ public sealed class FrameTimes
     /// <summary>A scene was loaded this frame: the next second is its loading and is not counted.</summary>
     public void SceneLoaded() => _skipUntil = _seen + Skip;
 
+    /// <summary>The next frame added will be counted (past the first second and the second after a load).</summary>
+    public bool Counting => _seen + 1 > _skipUntil;
+
     public void Add(double ms)
     {
         if (++_seen <= _skipUntil) return;

@@ -6,11 +6,13 @@ namespace Coachline.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Coachline.Desktop [--headless] [--frames N] [--screenshot FILE] [--screenshot-at S[,S...]] [--data-dir DIR] [--window WxH] " +
+        "usage: Coachline.Desktop [--headless] [--frames N] [--quit-after S] [--screenshot FILE] [--screenshot-at S[,S...]] [--data-dir DIR] [--window WxH] " +
         "[--fullscreen] [--offline] [--level N] [--bus B] [--travel N] [--autoplay] [--trace] [--frame-stats] [--scene N] [--circuit 4|5|6] [--save-trial] [--memory MB] [--help]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
+    /// <summary>In the window: closes (saving as usual) once this many seconds of real time have passed.</summary>
+    public double? QuitAfter { get; private set; }
     public string? Screenshot { get; private set; }
     /// <summary>
     /// With <see cref="Screenshot"/> in the window: game seconds since the level's scene loaded (the play trace's
@@ -80,6 +82,17 @@ public sealed class HostOptions
                 case "--frame-stats": options.FrameStats = true; break;
                 case "--save-trial": options.SaveTrial = options.Headless = true; break;
                 case "--help" or "-h": options.Help = true; break;
+                case "--quit-after":
+                    {
+                        var v = Value();
+                        if (v == null || !double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double q) || q <= 0)
+                        {
+                            error = $"--quit-after needs a number of seconds above 0, not '{v}'";
+                            return false;
+                        }
+                        options.QuitAfter = q;
+                        break;
+                    }
                 case "--frames":
                     {
                         var v = Value();

@@ -43,8 +43,10 @@ public sealed class StaticBatch : IDisposable
 
     private sealed class Cell
     {
+        // Every fingerprint starts from the same seed, or a cell made by one rebuild never matches the next.
+        public const int Seed = 17;
         public readonly List<MeshRenderer> Renderers = new();
-        public int Signature, Built;
+        public int Signature = Seed, Built;
         public bool Merged, Lit;
     }
 
@@ -121,7 +123,7 @@ public sealed class StaticBatch : IDisposable
         foreach (var cell in _cells.Values)
         {
             cell.Renderers.Clear();
-            cell.Signature = 17;
+            cell.Signature = Cell.Seed;
         }
         foreach (var r in statics)
         {
