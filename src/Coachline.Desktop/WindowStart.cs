@@ -18,12 +18,16 @@ public static class WindowStart
     public static WindowInfo? Open(int width, int height, string title, ConfigFlags flags, RendererKind lastKnown,
         Func<RendererKind, bool> multisampled)
     {
-        bool msaa = multisampled(lastKnown);
+        // Raylib keeps a window's flags after it closes, so a reopen can add multisampling but never take it away:
+        // with the renderer not known yet the first window goes without.
+        bool msaa = lastKnown != RendererKind.Unknown && multisampled(lastKnown);
         if (!OpenOnce(width, height, title, flags, msaa)) return null;
         var renderer = GlInfo.Describe();
         var kind = RendererNames.Classify(renderer);
         bool wanted = multisampled(kind);
-        if (kind != RendererKind.Unknown && wanted != msaa)
+        if (msaa && !wanted)
+            Log.Warn($"host: {renderer} wants no multisampling; the window keeps it until the next launch");
+        else if (kind != RendererKind.Unknown && wanted != msaa)
         {
             Log.Info($"host: reopening the window {(wanted ? "with" : "without")} multisampling for {renderer}");
             Raylib.CloseWindow();
