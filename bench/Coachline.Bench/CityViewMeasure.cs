@@ -88,7 +88,8 @@ public static class CityViewMeasure
             long MedianOf(Func<(long, long, long), long> part) => drawn.Select(part).Order().ElementAt(drawn.Count / 2);
             sectionsLine = $"collect {Median(x => x.Collect):0.00}, batches {Median(x => x.Batches):0.00}, runs {Median(x => x.Runs):0.00}, " +
                 $"shadows {Median(x => x.Shadows):0.00}, dynamic {Median(x => x.Dynamic):0.00}, static {Median(x => x.Static):0.00}, " +
-                $"terrain {Median(x => x.Terrain):0.00}, rest {Median(x => x.Rest):0.00}; vertices {MedianOf(x => x.Item1)}, " +
+                $"terrain {Median(x => x.Terrain):0.00}, rest {Median(x => x.Rest):0.00} (of which targets {Median(x => x.Targets):0.00}), " +
+                $"stretch {Median(x => x.Stretch):0.00}; vertices {MedianOf(x => x.Item1)}, " +
                 $"triangles {MedianOf(x => x.Item2)}, shadow vertices {MedianOf(x => x.Item3)} in up to {shadowCalls} calls";
             sectionsLine += $", of the vertices static {staticVertices.Order().ElementAt(staticVertices.Count / 2)}";
             sections.Clear();

@@ -13,7 +13,6 @@ namespace Coachline.Desktop.Rendering;
 public sealed unsafe class LitShader : IDisposable
 {
     private const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -51,20 +50,26 @@ public sealed unsafe class LitShader : IDisposable
                 model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0;
                 vec4 world = model * vec4(vertexPosition, 1.0);
                 fragPos = world.xyz;
-                fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+                // The inverse transpose but for a positive factor (normals are normalised after): the cofactors, signed
+                // by the determinant. Far cheaper per vertex than an inverse.
+                vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
+                fragNormal = mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal * sign(dot(a, cross(b, c)));
                 gl_Position = mvp * world;
             }
+        #ifdef SUN_SHADOWS
             // Where the point sits in the sun's depth map (after an instanced copy's own placement), lifted off its
             // surface along the normal, more where the sun grazes it, so it never shadows itself. The sun's view is
             // affine: per vertex is exact.
             vec3 n = fragNormal / max(length(fragNormal), 1e-6);
             float ndl = max(dot(n, -lightDir), 0.0);
             fragLight = (lightVP * vec4(fragPos + n * shadowTexel * (0.6 + 1.6 * (1.0 - ndl)), 1.0)).xyz * 0.5 + 0.5;
+        #else
+            fragLight = vec3(0.0);
+        #endif
         }
         """;
 
     private const string Fragment = """
-        #version 330
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
@@ -185,10 +190,15 @@ public sealed unsafe class LitShader : IDisposable
             if (wet > 0.0) wet *= 0.55 + 0.45 * smoothstep(0.35, 0.7, noise(fragPos.xz * 0.3));
             base.rgb *= 1.0 - 0.45 * wet;
             float diffuse = max(dot(n, -lightDir), 0.0);
+        #ifdef SUN_SHADOWS
             float sunLit = diffuse > 0.0 ? sunShadow() : 1.0;
+        #else
+            float sunLit = 1.0;
+        #endif
             diffuse *= sunLit;
             vec3 sky = ambient * (0.8 + 0.2 * n.y);
             vec3 light = sky + lightColor * diffuse;
+        #ifdef POINT_LIGHTS
             for (int i = 0; i < 4; i++)
             {
                 if (i >= pointCount) break;
@@ -200,6 +210,7 @@ public sealed unsafe class LitShader : IDisposable
                 fall = fall * fall / (1.0 + 9.0 * x * x);
                 light += pointColor[i] * (fall * max(dot(n, toLight / max(d, 1e-4)), 0.0));
             }
+        #endif
             vec3 color = base.rgb * light + emission;
             if (wet > 0.0)
             {
@@ -229,61 +240,95 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _emission, _patternColor, _texTransform, _textured, _variation, _groundMetres, _terrainLayers, _unlit;
-    private readonly int _skyTop, _skyHorizon, _skyBottom;
     private readonly SurfaceTextures _textures = new();
-    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogDensity, _farFade, _mipScale, _viewPos;
-    private readonly int _pointCount, _pointPos, _pointColor, _pointRange, _wetness;
-    private readonly int _lightVP, _shadowFilter, _shadowSize, _shadowTexel, _shadowBias, _shadowBall;
-    private readonly int _instanced, _modelUniform, _instanceAttribute, _vertexBase;
+    private readonly Program?[] _programs = new Program?[4];
+    private Program _at;
+    private bool _instancedOn, _vertexBaseOn;
+
+    /// <summary>
+    /// One build of the shader with the features a quality can switch off left out: the software renderer runs every
+    /// pixel through both sides of a branch, so a feature that is off costs its full price unless it is not compiled.
+    /// </summary>
+    private sealed class Program(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly int Emission = Raylib.GetShaderLocation(shader, "emission");
+        public readonly int PatternColor = Raylib.GetShaderLocation(shader, "patternColor");
+        public readonly int TexTransform = Raylib.GetShaderLocation(shader, "texTransform");
+        public readonly int Textured = Raylib.GetShaderLocation(shader, "textured");
+        public readonly int Variation = Raylib.GetShaderLocation(shader, "variation");
+        public readonly int GroundMetres = Raylib.GetShaderLocation(shader, "groundMetres");
+        public readonly int TerrainLayers = Raylib.GetShaderLocation(shader, "terrainLayers");
+        public readonly int Unlit = Raylib.GetShaderLocation(shader, "unlit");
+        public readonly int SkyTop = Raylib.GetShaderLocation(shader, "skyTop");
+        public readonly int SkyHorizon = Raylib.GetShaderLocation(shader, "skyHorizon");
+        public readonly int SkyBottom = Raylib.GetShaderLocation(shader, "skyBottom");
+        public readonly int LightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        public readonly int LightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        public readonly int Ambient = Raylib.GetShaderLocation(shader, "ambient");
+        public readonly int FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        public readonly int FogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        public readonly int FarFade = Raylib.GetShaderLocation(shader, "farFade");
+        public readonly int MipScale = Raylib.GetShaderLocation(shader, "mipScale");
+        public readonly int ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        public readonly int PointCount = Raylib.GetShaderLocation(shader, "pointCount");
+        public readonly int PointPos = Raylib.GetShaderLocation(shader, "pointPos");
+        public readonly int PointColor = Raylib.GetShaderLocation(shader, "pointColor");
+        public readonly int PointRange = Raylib.GetShaderLocation(shader, "pointRange");
+        public readonly int Wetness = Raylib.GetShaderLocation(shader, "wetness");
+        public readonly int LightVP = Raylib.GetShaderLocation(shader, "lightVP");
+        public readonly int ShadowFilter = Raylib.GetShaderLocation(shader, "shadowFilter");
+        public readonly int ShadowSize = Raylib.GetShaderLocation(shader, "shadowSize");
+        public readonly int ShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        public readonly int ShadowBias = Raylib.GetShaderLocation(shader, "shadowBias");
+        public readonly int ShadowBall = Raylib.GetShaderLocation(shader, "shadowBall");
+        public readonly int Instanced = Raylib.GetShaderLocation(shader, "instanced");
+        public readonly int VertexBase = Raylib.GetShaderLocation(shader, "vertexBase");
+        public readonly int ModelUniform = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        public readonly int InstanceAttribute = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+    }
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _patternColor = Raylib.GetShaderLocation(Shader, "patternColor");
-        _texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
-        _textured = Raylib.GetShaderLocation(Shader, "textured");
-        _variation = Raylib.GetShaderLocation(Shader, "variation");
-        _groundMetres = Raylib.GetShaderLocation(Shader, "groundMetres");
-        _terrainLayers = Raylib.GetShaderLocation(Shader, "terrainLayers");
-        _skyTop = Raylib.GetShaderLocation(Shader, "skyTop");
-        _skyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
-        _skyBottom = Raylib.GetShaderLocation(Shader, "skyBottom");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
-        _farFade = Raylib.GetShaderLocation(Shader, "farFade");
-        _mipScale = Raylib.GetShaderLocation(Shader, "mipScale");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
-        _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
-        _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
-        _pointRange = Raylib.GetShaderLocation(Shader, "pointRange");
-        _wetness = Raylib.GetShaderLocation(Shader, "wetness");
-        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
-        _shadowFilter = Raylib.GetShaderLocation(Shader, "shadowFilter");
-        _shadowSize = Raylib.GetShaderLocation(Shader, "shadowSize");
-        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
-        _shadowBias = Raylib.GetShaderLocation(Shader, "shadowBias");
-        _shadowBall = Raylib.GetShaderLocation(Shader, "shadowBall");
-        // The depth map rides in the material's fourth map slot (texture unit 3), clear of the surface map's.
-        // The sampler points there from the start: a depth sampler must never share a unit with a colour one.
-        int shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
-        Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = shadowMap;
-        Raylib.SetShaderValue(Shader, shadowMap, 3, ShaderUniformDataType.Int);
-        _instanced = Raylib.GetShaderLocation(Shader, "instanced");
-        _vertexBase = Raylib.GetShaderLocation(Shader, "vertexBase");
-        _modelUniform = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
-        _instanceAttribute = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _at = Build(sunShadows: true, pointLights: true);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         _white = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
+
+    private Program Build(bool sunShadows, bool pointLights)
+    {
+        int key = (sunShadows ? 1 : 0) | (pointLights ? 2 : 0);
+        if (_programs[key] is { } known) return known;
+        string head = "#version 330\n" + (sunShadows ? "#define SUN_SHADOWS\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "");
+        var shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the lit shader did not compile");
+        // The depth map rides in the material's fourth map slot (texture unit 3), clear of the surface map's.
+        // The sampler points there from the start: a depth sampler must never share a unit with a colour one.
+        int shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
+        shader.Locs[(int)ShaderLocationIndex.MapRoughness] = shadowMap;
+        if (shadowMap >= 0) Raylib.SetShaderValue(shader, shadowMap, 3, ShaderUniformDataType.Int);
+        return _programs[key] = new Program(shader);
+    }
+
+    /// <summary>
+    /// Picks the build for the frame's features, before any other uniform of the frame is set: sun shadows and point
+    /// lights are compiled in only while the quality draws them. The draw-kind switches carry over to the new build.
+    /// </summary>
+    public void UseFeatures(bool sunShadows, bool pointLights)
+    {
+        var next = Build(sunShadows, pointLights);
+        if (ReferenceEquals(next, _at)) return;
+        _at = next;
+        Material.Shader = Shader;
+        SetInstanced(_instancedOn);
+        SetVertexBase(_vertexBaseOn);
+        SetTerrainLayers(_terrainOn);
+    }
+
+    /// <summary>Whether the build in use has sun shadows and point lights compiled in.</summary>
+    public (bool SunShadows, bool PointLights) Features =>
+        (ReferenceEquals(_at, _programs[1]) || ReferenceEquals(_at, _programs[3]), ReferenceEquals(_at, _programs[2]) || ReferenceEquals(_at, _programs[3]));
 
     private readonly Texture2D _white;
     private Texture2D _surface;
@@ -295,18 +340,22 @@ public sealed unsafe class LitShader : IDisposable
     /// </summary>
     public void SetInstanced(bool on)
     {
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = on ? _instanceAttribute : _modelUniform;
-        Raylib.SetShaderValue(Shader, _instanced, on ? 1f : 0f, ShaderUniformDataType.Float);
+        _instancedOn = on;
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = on ? _at.InstanceAttribute : _at.ModelUniform;
+        Raylib.SetShaderValue(Shader, _at.Instanced, on ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Whether the next draws take their base colour from the vertices (merged scenery of many colours).</summary>
-    public void SetVertexBase(bool on) =>
-        Raylib.SetShaderValue(Shader, _vertexBase, on ? 1f : 0f, ShaderUniformDataType.Float);
+    public void SetVertexBase(bool on)
+    {
+        _vertexBaseOn = on;
+        Raylib.SetShaderValue(Shader, _at.VertexBase, on ? 1f : 0f, ShaderUniformDataType.Float);
+    }
 
     /// <summary>Whether the shader has the per-copy attribute (a driver may leave it out).</summary>
-    public bool CanInstance => _instanceAttribute >= 0 && _instanced >= 0;
+    public bool CanInstance => _at.InstanceAttribute >= 0 && _at.Instanced >= 0;
 
-    public Shader Shader { get; }
+    public Shader Shader => _at.Shader;
 
     /// <summary>The raylib material every draw goes through; its diffuse colour arrives as colDiffuse.</summary>
     public Raylib_cs.Material Material;
@@ -314,27 +363,27 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Light, ambient and fog for the frame; the direction is in raylib space, pointing where light travels.</summary>
     public void SetEnvironment(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity, int textureLimit)
     {
-        Raylib.SetShaderValue(Shader, _mipScale, (float)(1 << textureLimit), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _at.MipScale, (float)(1 << textureLimit), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _at.LightDir, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _at.LightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _at.Ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _at.FogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _at.FogDensity, fogDensity, ShaderUniformDataType.Float);
     }
 
     /// <summary>The sky that glass mirrors.</summary>
     public void SetSky(SkyGradient sky)
     {
-        Raylib.SetShaderValue(Shader, _skyTop, new Vector3(sky.Top.R, sky.Top.G, sky.Top.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _skyHorizon, new Vector3(sky.Horizon.R, sky.Horizon.G, sky.Horizon.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _skyBottom, new Vector3(sky.Bottom.R, sky.Bottom.G, sky.Bottom.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _at.SkyTop, new Vector3(sky.Top.R, sky.Top.G, sky.Top.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _at.SkyHorizon, new Vector3(sky.Horizon.R, sky.Horizon.G, sky.Horizon.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _at.SkyBottom, new Vector3(sky.Bottom.R, sky.Bottom.G, sky.Bottom.B), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Whether the next draws are terrain whose vertices carry ground shares.</summary>
     public void SetTerrainLayers(bool on)
     {
         _terrainOn = on;
-        Raylib.SetShaderValue(Shader, _terrainLayers, on ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _at.TerrainLayers, on ? 1f : 0f, ShaderUniformDataType.Float);
         BindSurface();
     }
 
@@ -351,32 +400,32 @@ public sealed unsafe class LitShader : IDisposable
         if (map == null || filter <= 0)
         {
             slot.Texture = default;
-            Raylib.SetShaderValue(Shader, _shadowFilter, 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, _at.ShadowFilter, 0, ShaderUniformDataType.Int);
             return;
         }
         slot.Texture = new Texture2D { Id = map.DepthTexture, Width = map.Size, Height = map.Size, Mipmaps = 1 };
         var fit = map.Fit;
-        Raylib.SetShaderValueMatrix(Shader, _lightVP, map.LightViewProjection);
-        Raylib.SetShaderValue(Shader, _shadowFilter, filter, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _shadowSize, (float)map.Size, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _shadowTexel, 2f * fit.Radius / map.Size, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _shadowBias, map.DepthPerMetre * 0.05f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _shadowBall, new Vector4(fit.Centre, fit.Radius), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValueMatrix(Shader, _at.LightVP, map.LightViewProjection);
+        Raylib.SetShaderValue(Shader, _at.ShadowFilter, filter, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _at.ShadowSize, (float)map.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _at.ShadowTexel, 2f * fit.Radius / map.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _at.ShadowBias, map.DepthPerMetre * 0.05f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _at.ShadowBall, new Vector4(fit.Centre, fit.Radius), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>How soaked the scene is, 0..1.</summary>
     public void SetWetness(float wetness) =>
-        Raylib.SetShaderValue(Shader, _wetness, wetness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _at.Wetness, wetness, ShaderUniformDataType.Float);
 
     /// <summary>
     /// Surfaces fade into the sky's horizon colour over the last 30 % of <paramref name="reach"/> metres, so a view cut
     /// short ends in haze rather than an edge; 0 switches it off.
     /// </summary>
     public void SetFarFade(float reach) =>
-        Raylib.SetShaderValue(Shader, _farFade, reach > 0f ? new Vector2(reach * 0.7f, reach) : Vector2.Zero, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _at.FarFade, reach > 0f ? new Vector2(reach * 0.7f, reach) : Vector2.Zero, ShaderUniformDataType.Vec2);
 
     public void SetViewPosition(Vector3 raylibEye) =>
-        Raylib.SetShaderValue(Shader, _viewPos, raylibEye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _at.ViewPos, raylibEye, ShaderUniformDataType.Vec3);
 
     /// <summary>
     /// The point lights of the next draws: positions in raylib space, colour times intensity, ranges. Only the first
@@ -384,11 +433,11 @@ public sealed unsafe class LitShader : IDisposable
     /// </summary>
     public void SetPointLights(int count, Vector3[] positions, Vector3[] colours, float[] ranges)
     {
-        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _at.PointCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;
-        Raylib.SetShaderValueV(Shader, _pointPos, positions, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(Shader, _pointColor, colours, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(Shader, _pointRange, ranges, ShaderUniformDataType.Float, count);
+        Raylib.SetShaderValueV(Shader, _at.PointPos, positions, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, _at.PointColor, colours, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, _at.PointRange, ranges, ShaderUniformDataType.Float, count);
     }
 
     /// <summary>Uniforms of one engine material, set once before the draws that share it.</summary>
@@ -397,23 +446,23 @@ public sealed unsafe class LitShader : IDisposable
         var c = m.Color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
         var e = m.Emission;
-        Raylib.SetShaderValue(Shader, _emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _at.Emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
         var p = m.PatternColor;
-        Raylib.SetShaderValue(Shader, _patternColor, new Vector4(p.R, p.G, p.B, p.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _at.PatternColor, new Vector4(p.R, p.G, p.B, p.A), ShaderUniformDataType.Vec4);
         var look = SurfaceLook.For(m);
         // The texture's own repeat scales the pattern's, offset included, so scrolling keeps its speed.
         var s = m.TextureScale * look.Tiling;
         var o = m.TextureOffset * look.Tiling;
-        Raylib.SetShaderValue(Shader, _texTransform, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _at.TexTransform, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
         bool textured = look.Map != SurfaceMap.None;
         _surface = textured ? _textures[look.Map] : _white;
         BindSurface();
         bool painted = look.Map is SurfaceMap.Stripes or SurfaceMap.Dashes or SurfaceMap.Checker or SurfaceMap.Arrows;
-        Raylib.SetShaderValue(Shader, _textured, !textured ? 0f : painted ? 2f : 1f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _variation, new Vector2(look.Variation, look.Patches), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _at.Textured, !textured ? 0f : painted ? 2f : 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _at.Variation, new Vector2(look.Variation, look.Patches), ShaderUniformDataType.Vec2);
 
-        Raylib.SetShaderValue(Shader, _groundMetres, look.GroundMetres, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _at.GroundMetres, look.GroundMetres, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _at.Unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public static RlColor ToRl(Engine.Rendering.Color c)
@@ -425,7 +474,8 @@ public sealed unsafe class LitShader : IDisposable
     public void Dispose()
     {
         // The default material's maps are raylib's but for the surface textures, which are ours to unload.
-        Raylib.UnloadShader(Shader);
+        foreach (var p in _programs)
+            if (p != null) Raylib.UnloadShader(p.Shader);
         _textures.Dispose();
     }
 }

@@ -9,8 +9,9 @@ namespace Coachline.Desktop.Rendering;
 /// </summary>
 public sealed class ScaledScene : IDisposable
 {
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     private RenderTexture2D _target;
-    private bool _loaded, _active;
+    private bool _loaded, _active, _blit;
 
     /// <summary>The size of the texture in use (the window's when the scene is drawn straight into it).</summary>
     public int Width { get; private set; }
@@ -30,6 +31,8 @@ public sealed class ScaledScene : IDisposable
         if (!_loaded || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (_loaded) Raylib.UnloadRenderTexture(_target);
+            // Asked while the window is the target.
+            _blit = GlBlit.CanStretchInto();
             _target = Raylib.LoadRenderTexture(w, h);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
@@ -46,6 +49,15 @@ public sealed class ScaledScene : IDisposable
         if (!_active) return;
         _active = false;
         Raylib.EndTextureMode();
+        if (_blit)
+        {
+            // A framebuffer blit: on the software renderer it costs far less than a textured quad over the window.
+            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            GlBlit.Colour(Width, Height, width, height);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            return;
+        }
         // Copied, not blended: the scene's alpha is whatever its see-through draws left, not coverage.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

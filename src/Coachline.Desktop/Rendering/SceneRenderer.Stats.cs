@@ -7,6 +7,9 @@ namespace Coachline.Desktop.Rendering;
 public struct DrawSections
 {
     public double Collect, Batches, Runs, Shadows, Dynamic, Static, Terrain, Rest;
+
+    /// <summary>Cameras with their own textures (the minimap), and the scaled scene's copy to the window.</summary>
+    public double Targets, Stretch;
 }
 
 /// <summary>What the last frame sent to the driver: vertices and triangles, copies of instanced shapes included.</summary>

@@ -88,6 +88,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Sections.Collect = Lap();
         _static.Update(_scene.Static, _scene.PointLights);
         _terrain.Update(_scene.Terrains);
+        UseShaderFeatures(runtime.Render.Quality);
         SetEnvironment(runtime.Render);
         Sections.Batches = Lap();
         BuildInstanceRuns();
@@ -96,6 +97,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Sections.Shadows = Lap();
 
         var cams = _scene.Cameras;
+        double before = Sections.Rest + Sections.Dynamic + Sections.Static + Sections.Terrain;
         for (int i = 0; i < cams.Count; i++)
         {
             var target = cams[i].Target;
@@ -108,6 +110,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             target.DrawCount++;
         }
+        Sections.Rest += Lap();
+        Sections.Targets = Sections.Rest + Sections.Dynamic + Sections.Static + Sections.Terrain - before;
         // The window's cameras at the quality's scene scale; the interface, drawn after, stays at full size.
         _scaled.Begin(runtime.Render.Quality, width, height);
         int sw = _scaled.Width, sh = _scaled.Height;
@@ -119,12 +123,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             DrawStack(cams[i], runtime.Render, sw, sh);
         }
         if (!any) DrawSky(runtime.Render.DrawnSky, 0, 0, sw, sh, sh * 0.5f);
-        _scaled.End(width, height);
         Sections.Rest += Lap();
+        _scaled.End(width, height);
+        Sections.Stretch = Lap();
     }
 
     /// <summary>The size the window's cameras were last drawn at.</summary>
     public (int Width, int Height) SceneSize => (_scaled.Width, _scaled.Height);
+
+    /// <summary>The shader build with just what the quality draws: no sun-map lookups or point-light loop when off.</summary>
+    private void UseShaderFeatures(QualityState quality)
+    {
+        var plan = ShadowPlan.For(_mapUnavailable ? ShadowQuality.Disable : quality.Shadows, _scene.Sun?.Intensity ?? 0f);
+        Shader.UseFeatures(plan.UsesMap && plan.Filter > 0, quality.PixelLightCount > 0);
+    }
 
     private void SetEnvironment(RenderState render)
     {

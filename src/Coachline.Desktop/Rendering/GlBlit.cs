@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+
+namespace Coachline.Desktop.Rendering;
+
+/// <summary>
+/// glBlitFramebuffer from the system's GL library. Raylib's own blit filters by nearest texel; a scaled scene wants
+/// bilinear.
+/// </summary>
+public static unsafe class GlBlit
+{
+    private const uint ColourBit = 0x4000, Linear = 0x2601, SampleBuffers = 0x80A8;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
+    private static delegate* unmanaged<uint, int*, void> _getInteger;
+    private static bool _looked;
+
+    /// <summary>
+    /// Whether a scaled blit into the bound draw framebuffer can work: the library has the call (GL 3.0) and the
+    /// target is not multisampled (GL refuses to scale into one). Otherwise callers draw a textured quad.
+    /// </summary>
+    public static bool CanStretchInto()
+    {
+        if (!_looked) Look();
+        if (_blit == null || _getInteger == null) return false;
+        int samples = -1;
+        _getInteger(SampleBuffers, &samples);
+        return samples == 0;
+    }
+
+    /// <summary>Stretches the bound read framebuffer's colour over the bound draw framebuffer, bilinear.</summary>
+    public static void Colour(int srcWidth, int srcHeight, int dstWidth, int dstHeight) =>
+        _blit(0, 0, srcWidth, srcHeight, 0, 0, dstWidth, dstHeight, ColourBit, Linear);
+
+    private static void Look()
+    {
+        _looked = true;
+        // opengl32.dll exports GL 1.1 alone; there the quad it is.
+        string[] names = OperatingSystem.IsWindows() ? []
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+        foreach (var lib in names)
+            if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, "glBlitFramebuffer", out var fn)
+                && NativeLibrary.TryGetExport(handle, "glGetIntegerv", out var get))
+            {
+                _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)fn;
+                _getInteger = (delegate* unmanaged<uint, int*, void>)get;
+                return;
+            }
+    }
+}
