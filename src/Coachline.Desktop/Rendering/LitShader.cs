@@ -185,10 +185,12 @@ public sealed unsafe class LitShader : IDisposable
             // Meshes without colours read white here (terrain bakes its colours into the vertices).
             if (vertexBase < 0.5) base *= fragTint;
             if (unlit > 0.5) { finalColor = vec4(base.rgb + emission, base.a); return; }
+        #ifdef WET
             // Rain soaks what faces the sky: darker, with puddles where the ground dips (noise over the world).
             float wet = wetness * smoothstep(0.75, 0.95, n.y);
             if (wet > 0.0) wet *= 0.55 + 0.45 * smoothstep(0.35, 0.7, noise(fragPos.xz * 0.3));
             base.rgb *= 1.0 - 0.45 * wet;
+        #endif
             float diffuse = max(dot(n, -lightDir), 0.0);
         #ifdef SUN_SHADOWS
             float sunLit = diffuse > 0.0 ? sunShadow() : 1.0;
@@ -212,6 +214,7 @@ public sealed unsafe class LitShader : IDisposable
             }
         #endif
             vec3 color = base.rgb * light + emission;
+        #ifdef WET
             if (wet > 0.0)
             {
                 vec3 v = normalize(viewPos - fragPos);
@@ -220,6 +223,7 @@ public sealed unsafe class LitShader : IDisposable
                 float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
                 color += wet * (lightColor * glint * 0.7 + (fogColor + ambient) * fres * 0.45);
             }
+        #endif
             if (surf.b > 0.0)
             {
                 // Glass mirrors the sky above the horizon and the ground's haze below it, more at a glancing angle.
@@ -241,7 +245,7 @@ public sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly SurfaceTextures _textures = new();
-    private readonly Program?[] _programs = new Program?[4];
+    private readonly Program?[] _programs = new Program?[8];
     private Program _at;
     private bool _instancedOn, _vertexBaseOn;
 
@@ -290,17 +294,18 @@ public sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        _at = Build(sunShadows: true, pointLights: true);
+        _at = Build(sunShadows: true, pointLights: true, wet: true);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         _white = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    private Program Build(bool sunShadows, bool pointLights)
+    private Program Build(bool sunShadows, bool pointLights, bool wet)
     {
-        int key = (sunShadows ? 1 : 0) | (pointLights ? 2 : 0);
+        int key = (sunShadows ? 1 : 0) | (pointLights ? 2 : 0) | (wet ? 4 : 0);
         if (_programs[key] is { } known) return known;
-        string head = "#version 330\n" + (sunShadows ? "#define SUN_SHADOWS\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "");
+        string head = "#version 330\n" + (sunShadows ? "#define SUN_SHADOWS\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "")
+            + (wet ? "#define WET\n" : "");
         var shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the lit shader did not compile");
         // The depth map rides in the material's fourth map slot (texture unit 3), clear of the surface map's.
@@ -313,11 +318,12 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Picks the build for the frame's features, before any other uniform of the frame is set: sun shadows and point
-    /// lights are compiled in only while the quality draws them. The draw-kind switches carry over to the new build.
+    /// lights are compiled in only while the quality draws them, wet surfaces only while it rains. The draw-kind
+    /// switches carry over to the new build.
     /// </summary>
-    public void UseFeatures(bool sunShadows, bool pointLights)
+    public void UseFeatures(bool sunShadows, bool pointLights, bool wet)
     {
-        var next = Build(sunShadows, pointLights);
+        var next = Build(sunShadows, pointLights, wet);
         if (ReferenceEquals(next, _at)) return;
         _at = next;
         Material.Shader = Shader;
@@ -326,9 +332,15 @@ public sealed unsafe class LitShader : IDisposable
         SetTerrainLayers(_terrainOn);
     }
 
-    /// <summary>Whether the build in use has sun shadows and point lights compiled in.</summary>
-    public (bool SunShadows, bool PointLights) Features =>
-        (ReferenceEquals(_at, _programs[1]) || ReferenceEquals(_at, _programs[3]), ReferenceEquals(_at, _programs[2]) || ReferenceEquals(_at, _programs[3]));
+    /// <summary>Whether the build in use has sun shadows, point lights and wet surfaces compiled in.</summary>
+    public (bool SunShadows, bool PointLights, bool Wet) Features
+    {
+        get
+        {
+            int key = Array.IndexOf(_programs, _at);
+            return ((key & 1) != 0, (key & 2) != 0, (key & 4) != 0);
+        }
+    }
 
     private readonly Texture2D _white;
     private Texture2D _surface;
