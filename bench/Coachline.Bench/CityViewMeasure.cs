@@ -45,6 +45,7 @@ public static class CityViewMeasure
         RouteAutopilot.Attach(lm);
         using var renderer = new SceneRenderer();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        int windowSamples = GlBlit.Samples();
         var quality = host.Runtime.Render.Quality;
         string sectionsLine = "", cpuLine = "";
         int frames = 0;
@@ -154,7 +155,8 @@ public static class CityViewMeasure
             $"({renderer.InstancedCopies} instanced, {renderer.HiddenSmall} too small), static {renderer.Static.RendererCount} in " +
             $"{renderer.Static.Groups.Count} looks and {renderer.Static.Groups.Sum(g => g.Meshes.Count)} meshes, preset {presetName}");
         Console.WriteLine($"city_full_device: renderer {window.Renderer ?? "not known"} ({kind.ToString().ToLowerInvariant()}), " +
-            $"memory {memory} MB, preset {presetName} at scene scale {drawnScale:0.##}{scaleNote}, window multisampling {(window.Multisampled ? "4x" : "off")}");
+            $"memory {memory} MB, preset {presetName} at scene scale {drawnScale:0.##}{scaleNote}, window multisampling {(window.Multisampled ? "4x" : "off")} " +
+            $"(the driver: {windowSamples} samples)");
         Console.WriteLine($"city_full_frame_ms: median {dryMs:0.00} (empty {dryEmpty:0.00}, draw calls up to {dryCalls}, of which submitting {drySubmit:0.00}, {cpuLine})");
         Console.WriteLine($"city_full_submitting_ms: {sectionsLine}; scene walks {walks} in {drawnFrames} frames");
         Console.WriteLine($"city_full_high_frame_ms: median {highMs:0.00} (empty {highEmpty:0.00}, draw calls up to {highCalls}), ratio {highMs / highEmpty:0.00}");

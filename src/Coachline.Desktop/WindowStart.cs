@@ -18,9 +18,7 @@ public static class WindowStart
     public static WindowInfo? Open(int width, int height, string title, ConfigFlags flags, RendererKind lastKnown,
         Func<RendererKind, bool> multisampled)
     {
-        // Raylib keeps a window's flags after it closes, so a reopen can add multisampling but never take it away:
-        // with the renderer not known yet the first window goes without.
-        bool msaa = lastKnown != RendererKind.Unknown && multisampled(lastKnown);
+        bool msaa = RendererNames.FirstWindowMultisampled(lastKnown, multisampled);
         if (!OpenOnce(width, height, title, flags, msaa)) return null;
         var renderer = GlInfo.Describe();
         var kind = RendererNames.Classify(renderer);

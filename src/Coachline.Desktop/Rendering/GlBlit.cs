@@ -8,7 +8,7 @@ namespace Coachline.Desktop.Rendering;
 /// </summary>
 public static unsafe class GlBlit
 {
-    private const uint ColourBit = 0x4000, Linear = 0x2601, SampleBuffers = 0x80A8;
+    private const uint ColourBit = 0x4000, Linear = 0x2601, SampleBuffers = 0x80A8, SamplesPerPixel = 0x80A9;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
     private static delegate* unmanaged<uint, int*, void> _getInteger;
     private static bool _looked;
@@ -24,6 +24,17 @@ public static unsafe class GlBlit
         int samples = -1;
         _getInteger(SampleBuffers, &samples);
         return samples == 0;
+    }
+
+    /// <summary>Samples a pixel of the bound draw framebuffer has as the driver says (0 without multisampling; -1 not known).</summary>
+    public static int Samples()
+    {
+        if (!_looked) Look();
+        if (_getInteger == null) return -1;
+        int buffers = -1, samples = 0;
+        _getInteger(SampleBuffers, &buffers);
+        if (buffers > 0) _getInteger(SamplesPerPixel, &samples);
+        return buffers < 0 ? -1 : samples;
     }
 
     /// <summary>Stretches the bound read framebuffer's colour over the bound draw framebuffer, bilinear.</summary>

@@ -27,6 +27,14 @@ public static class RendererNames
         return RendererKind.Hardware;
     }
 
+    /// <summary>
+    /// Whether a launch's first window asks for multisampling, given what each kind wants. Raylib keeps a window's
+    /// flags after it closes, so a reopen can add multisampling but never take it away: with the renderer not known
+    /// yet the first window goes without.
+    /// </summary>
+    public static bool FirstWindowMultisampled(RendererKind lastKnown, Func<RendererKind, bool> wants) =>
+        lastKnown != RendererKind.Unknown && wants(lastKnown);
+
     /// <summary>The kind as kept in settings between launches (-1 unknown, 0 hardware, 1 software).</summary>
     public static int ToStored(RendererKind kind) => kind switch
     {

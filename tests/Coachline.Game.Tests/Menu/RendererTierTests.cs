@@ -48,6 +48,18 @@ public class RendererTierTests
         Assert.Equal(multisampling, DesktopOptions.StartMultisampling(choice, memoryMB, kind));
     }
 
+    [Theory]
+    // A window that once had multisampling keeps it through a reopen, so the first one asks only when the last
+    // launch found a renderer that wants it.
+    [InlineData(RendererKind.Unknown, false)]
+    [InlineData(RendererKind.Software, false)]
+    [InlineData(RendererKind.Hardware, true)]
+    public void The_first_window_asks_for_multisampling_only_for_a_renderer_known_to_want_it(RendererKind lastKnown, bool asks)
+    {
+        bool Wants(RendererKind kind) => DesktopOptions.StartMultisampling(Auto, 24576, kind) > 0;
+        Assert.Equal(asks, RendererNames.FirstWindowMultisampled(lastKnown, Wants));
+    }
+
     [Fact]
     public void The_software_tier_spends_no_more_than_the_lowest_preset()
     {
