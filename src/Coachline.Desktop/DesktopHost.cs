@@ -283,10 +283,11 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         var times = new FrameTimes();
         var intervals = new FrameTimes();
-        var spikes = new FrameSpikes();
+        var spikes = new FrameSpikes(12);
         var settling = new LoadSettling();
         Scene? lastScene = null;
         int sceneCount = 0;
+        bool loadedBefore = false;
         double last = 0;
         int frames = 0;
         RouteAutopilot? auto = null;
@@ -342,15 +343,17 @@ public sealed class DesktopHost
                 Raylib.BeginDrawing();
                 runtime.Frame((float)(now - last));
                 long t1 = Stopwatch.GetTimestamp();
-                bool counted = times.Counting;
-                times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
-                intervals.Add((now - last) * 1000.0);
+                var scenes = runtime.Scenes.LoadedScenes;
+                bool loaded = scenes.Count != sceneCount || (scenes.Count > 0 && scenes[^1] != lastScene);
+                times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0, loaded);
+                // An interval ends as the next frame starts, so it holds the previous frame's work.
+                intervals.Add((now - last) * 1000.0, loadedBefore);
+                loadedBefore = loaded;
                 Raylib.EndDrawing();
                 if (_options.FrameStats)
                 {
                     long t2 = Stopwatch.GetTimestamp();
-                    // Only frames the run's figures count (not the second after a load).
-                    if (counted) spikes.Add(new FrameSpikes.Spike
+                    spikes.Add(new FrameSpikes.Spike
                     {
                         Frame = frames,
                         TraceSeconds = runtime.Trace.Seconds,
@@ -362,15 +365,13 @@ public sealed class DesktopHost
                         Gen1 = GC.CollectionCount(1) - gen1,
                         Gen2 = GC.CollectionCount(2) - gen2,
                         CellsMerged = drawer.Scene.Static.RebuildCount != rebuilds ? drawer.Scene.Static.CellsMerged : 0,
+                        SceneLoad = loaded,
                     });
                 }
-                var scenes = runtime.Scenes.LoadedScenes;
-                if (scenes.Count != sceneCount || (scenes.Count > 0 && scenes[^1] != lastScene))
+                if (loaded)
                 {
                     sceneCount = scenes.Count;
                     lastScene = scenes.Count > 0 ? scenes[^1] : null;
-                    times.SceneLoaded();
-                    intervals.SceneLoaded();
                     settling.SceneLoaded();
                 }
                 settling.Frame();
