@@ -81,4 +81,51 @@ public class SceneLoadTests
         Assert.True(next!.Created);
         Assert.True(next.Object.ActiveInHierarchy);
     }
+
+    private sealed class AsksForLoad : Component
+    {
+        public int Index;
+        public LoadMode Mode;
+        protected override void OnCreated()
+        {
+            if (Mode == LoadMode.Additive) Scene.LoadAdditive(Index);
+            else Scene.Load(Index);
+        }
+    }
+
+    [Theory]
+    [InlineData(LoadMode.Additive, true)] // a level's environment: in the level's first frame
+    [InlineData(LoadMode.Single, false)] // a splash moving on: it is shown first
+    public void A_load_asked_for_as_a_scene_comes_to_life_is_applied_in_the_same_frame_only_when_additive(LoadMode mode, bool sameFrame)
+    {
+        var host = Host();
+        host.Register(2, s =>
+        {
+            var asks = s.Create("Level").AddComponent<AsksForLoad>();
+            asks.Index = 3;
+            asks.Mode = mode;
+        });
+        host.Load(2);
+        Assert.Equal(sameFrame, host.Find("City") != null);
+        Assert.NotNull(host.Find("Level"));
+        host.Step();
+        Assert.NotNull(host.Find("City"));
+    }
+
+    [Fact]
+    public void A_scene_that_adds_itself_as_it_comes_to_life_does_not_hold_the_frame_forever()
+    {
+        var host = Host();
+        host.Register(2, s =>
+        {
+            var asks = s.Create("Again").AddComponent<AsksForLoad>();
+            asks.Index = 2;
+            asks.Mode = LoadMode.Additive;
+        });
+        host.Load(2);
+        int first = host.Runtime.Scenes.LoadedScenes.Count;
+        host.Step();
+        Assert.InRange(first, 2, 9);
+        Assert.True(host.Runtime.Scenes.LoadedScenes.Count > first);
+    }
 }
