@@ -40,6 +40,15 @@ public sealed class ContentLoader
         return handle;
     }
 
+    /// <summary>
+    /// Makes the asset behind <paramref name="key"/> now, while a scene is loading, so a later <see cref="LoadAsync"/>
+    /// finds it made and the frame that asks for it pays only for the copy. False when it could not be made.
+    /// </summary>
+    public bool Preload(string key) => Build(key).Asset != null;
+
+    /// <summary>Times an asset has been made (not found made already).</summary>
+    public int Builds { get; private set; }
+
     /// <summary>A copy of a loaded asset under <paramref name="parent"/>, placed by its local pose.</summary>
     public InstanceHandle InstantiateAsync(ContentHandle asset, Transform? parent)
     {
@@ -63,6 +72,7 @@ public sealed class ContentLoader
         try
         {
             var holder = Holder();
+            Builds++;
             var asset = builder(holder);
             // Assets wait inactive until copied, so nothing of theirs runs.
             asset.SetActive(false);

@@ -223,6 +223,17 @@ public class LevelPlayTests
     }
 
     [Fact]
+    public void The_route_content_is_made_while_the_level_loads_and_play_only_copies_it()
+    {
+        var host = Gameplay.Start(2);
+        var loader = Coachline.Kit.Content.ContentLoader.Instance;
+        Assert.Equal(1, loader.Builds);
+        host.PressPlay();
+        Assert.True(host.RunUntil(() => host.Level().currentlevel != null, 1f));
+        Assert.Equal(1, loader.Builds);
+    }
+
+    [Fact]
     public void Music2_never_picks_the_first_clip()
     {
         var host = Gameplay.Start(0);
