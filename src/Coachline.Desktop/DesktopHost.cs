@@ -126,6 +126,7 @@ public sealed class DesktopHost
             Input = input,
             Audio = audio,
             Device = new DeviceProfile { MemoryMB = MemoryMB, Renderer = _renderer, Online = !_options.Offline, DataFolder = dataDir, LinkOpener = DeviceServices.OpenWithSystem },
+            OneFrameAfterLoads = !_options.Headless,
         });
         // Before any scene: a start straight into a level or scene skips the splash that would pick it.
         runtime.MakeCurrent();

@@ -25,6 +25,12 @@ public sealed class RuntimeOptions
 
     /// <summary>Rethrow component exceptions instead of logging them and going on (tests want this).</summary>
     public bool RethrowErrors { get; init; }
+
+    /// <summary>
+    /// The frame after one that loaded a scene moves game time on by one frame of the target rate, not by what the
+    /// load took (the window host: the building was not play, and catching it up is a burst of physics steps).
+    /// </summary>
+    public bool OneFrameAfterLoads { get; init; }
 }
 
 /// <summary>
@@ -32,11 +38,13 @@ public sealed class RuntimeOptions
 /// components that have not started → due physics steps (each: OnPhysicsStep, sequences waiting for the step,
 /// integration, trigger and contact events) → OnFrame → due timed sequences, then delayed calls → OnLateFrame →
 /// audio → OnInterfacePass and drawing → sequences waiting for the end of the frame → removals → settings save.
-/// A frame's game time is capped at <see cref="Clock.MaxFrameSeconds"/>; at most 8 physics steps run a frame.
+/// A frame's game time is capped at <see cref="Clock.MaxFrameSeconds"/> (with <see cref="OneFrameAfterLoads"/>, the
+/// frame after one that loaded a scene at one frame of the target rate); at most 8 physics steps run a frame.
 /// </summary>
 public sealed class Runtime
 {
     private static Runtime? _current;
+    private bool _loadedLastFrame;
 
     private readonly HookList _frame = new(static c => c.FrameSlot, static (c, i) => c.FrameSlot = i);
     private readonly HookList _late = new(static c => c.LateSlot, static (c, i) => c.LateSlot = i);
@@ -55,6 +63,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         RethrowErrors = options.RethrowErrors;
+        OneFrameAfterLoads = options.OneFrameAfterLoads;
         Clock = new Clock();
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
@@ -97,6 +106,9 @@ public sealed class Runtime
     public ErrorLog Errors { get; } = new();
     public IFrameDrawer? Drawer { get; set; }
     public bool RethrowErrors { get; set; }
+
+    /// <summary>See <see cref="RuntimeOptions.OneFrameAfterLoads"/>.</summary>
+    public bool OneFrameAfterLoads { get; set; }
     public bool IsPaused => _paused;
     public int RunningSequenceCount => Scheduler.RunningSequences;
 
@@ -113,11 +125,14 @@ public sealed class Runtime
         clock.RealDelta = realDelta;
         clock.RealNowPrecise += realDelta;
         float capped = MathF.Min(realDelta, Clock.MaxFrameSeconds);
+        // The last frame loaded a scene: its time was the building, not play, so the world moves on one frame
+        // rather than catching up the load with a burst of physics steps.
+        if (_loadedLastFrame && OneFrameAfterLoads) capped = MathF.Min(capped, 1f / Math.Max(1, clock.TargetFrameRate));
         clock.Delta = capped * clock.Scale;
         clock.NowPrecise += clock.Delta;
         clock.SmoothDelta += (clock.Delta - clock.SmoothDelta) * 0.2f;
 
-        Scenes.ApplyPending();
+        _loadedLastFrame = Scenes.ApplyPending();
         Input.BeginFrame(realDelta);
         Ui.RoutePointers();
         RunStarts();

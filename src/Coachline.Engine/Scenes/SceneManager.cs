@@ -113,8 +113,10 @@ public sealed class SceneManager
     /// <summary>Rounds of companion loads one frame applies; more would be a scene adding itself forever.</summary>
     private const int CompanionRounds = 8;
 
-    internal void ApplyPending()
+    /// <summary>Applies the loads asked for; true when any scene was loaded.</summary>
+    internal bool ApplyPending()
     {
+        bool any = _pending.Count > 0;
         for (int round = 0; round < CompanionRounds && _pending.Count > 0; round++)
         {
             var batch = _pending.ToArray();
@@ -125,6 +127,7 @@ public sealed class SceneManager
             // load asked for meanwhile still waits for the next frame: the scene asking is shown first.
             if (_pending.Exists(static p => p.Mode == LoadMode.Single)) break;
         }
+        return any;
     }
 
     private void UnloadAll()

@@ -128,4 +128,28 @@ public class SceneLoadTests
         Assert.InRange(first, 2, 9);
         Assert.True(host.Runtime.Scenes.LoadedScenes.Count > first);
     }
+
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+        protected override void OnPhysicsStep() => Steps++;
+    }
+
+    [Fact]
+    public void The_frame_after_a_load_moves_the_world_one_frame_on_whatever_the_load_took()
+    {
+        var host = Host();
+        host.Runtime.OneFrameAfterLoads = true; // as the window host runs
+        StepCounter? counter = null;
+        host.Register(2, s => counter = s.Create("Counter").AddComponent<StepCounter>());
+        host.Load(2);
+        double before = host.Runtime.Clock.NowPrecise, realBefore = host.Runtime.Clock.RealNowPrecise;
+        host.Step(0.5f); // the load's long frame is over: this frame pays for it
+        Assert.Equal(1f / 60f, host.Runtime.Clock.Delta, 5);
+        Assert.Equal(0.5, host.Runtime.Clock.RealNowPrecise - realBefore, 5); // real time stays true
+        Assert.InRange(counter!.Steps, 0, 1);
+        host.Step(0.5f);
+        Assert.Equal(Clock.MaxFrameSeconds, host.Runtime.Clock.Delta, 5); // later frames as before
+        Assert.InRange(host.Runtime.Clock.NowPrecise - before, 0.116, 0.118);
+    }
 }
