@@ -27,10 +27,12 @@ public sealed class RuntimeOptions
     public bool RethrowErrors { get; init; }
 
     /// <summary>
-    /// The frame after one that loaded a scene moves game time on by one frame of the target rate, not by what the
-    /// load took (the window host: the building was not play, and catching it up is a burst of physics steps).
+    /// Loads stay in their own frame (the window host): the load frame runs the world's first physics step (borrowed
+    /// from the frames after, so physics keeps to game time), where its first-time costs hide in the load; and the
+    /// frame after moves game time on by one frame of the target rate, not by what the load took (the building was
+    /// not play, and catching it up is a burst of physics steps).
     /// </summary>
-    public bool OneFrameAfterLoads { get; init; }
+    public bool SmoothLoads { get; init; }
 }
 
 /// <summary>
@@ -38,8 +40,9 @@ public sealed class RuntimeOptions
 /// components that have not started → due physics steps (each: OnPhysicsStep, sequences waiting for the step,
 /// integration, trigger and contact events) → OnFrame → due timed sequences, then delayed calls → OnLateFrame →
 /// audio → OnInterfacePass and drawing → sequences waiting for the end of the frame → removals → settings save.
-/// A frame's game time is capped at <see cref="Clock.MaxFrameSeconds"/> (with <see cref="OneFrameAfterLoads"/>, the
-/// frame after one that loaded a scene at one frame of the target rate); at most 8 physics steps run a frame.
+/// A frame's game time is capped at <see cref="Clock.MaxFrameSeconds"/> (with <see cref="SmoothLoads"/>, the
+/// frame after one that loaded a scene at one frame of the target rate, and a load frame runs a physics step early);
+/// at most 8 physics steps run a frame.
 /// </summary>
 public sealed class Runtime
 {
@@ -63,7 +66,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         RethrowErrors = options.RethrowErrors;
-        OneFrameAfterLoads = options.OneFrameAfterLoads;
+        SmoothLoads = options.SmoothLoads;
         Clock = new Clock();
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
@@ -107,8 +110,8 @@ public sealed class Runtime
     public IFrameDrawer? Drawer { get; set; }
     public bool RethrowErrors { get; set; }
 
-    /// <summary>See <see cref="RuntimeOptions.OneFrameAfterLoads"/>.</summary>
-    public bool OneFrameAfterLoads { get; set; }
+    /// <summary>See <see cref="RuntimeOptions.SmoothLoads"/>.</summary>
+    public bool SmoothLoads { get; set; }
     public bool IsPaused => _paused;
     public int RunningSequenceCount => Scheduler.RunningSequences;
 
@@ -127,7 +130,7 @@ public sealed class Runtime
         float capped = MathF.Min(realDelta, Clock.MaxFrameSeconds);
         // The last frame loaded a scene: its time was the building, not play, so the world moves on one frame
         // rather than catching up the load with a burst of physics steps.
-        if (_loadedLastFrame && OneFrameAfterLoads) capped = MathF.Min(capped, 1f / Math.Max(1, clock.TargetFrameRate));
+        if (_loadedLastFrame && SmoothLoads) capped = MathF.Min(capped, 1f / Math.Max(1, clock.TargetFrameRate));
         clock.Delta = capped * clock.Scale;
         clock.NowPrecise += clock.Delta;
         clock.SmoothDelta += (clock.Delta - clock.SmoothDelta) * 0.2f;
@@ -136,7 +139,7 @@ public sealed class Runtime
         Input.BeginFrame(realDelta);
         Ui.RoutePointers();
         RunStarts();
-        RunPhysics();
+        RunPhysics(borrowStep: _loadedLastFrame && SmoothLoads);
         _frame.Walk(new FrameCall(this));
         Scheduler.RunFrame();
         Scheduler.RunCalls();
@@ -151,11 +154,14 @@ public sealed class Runtime
         Settings.SaveIfChanged();
     }
 
-    private void RunPhysics()
+    /// <param name="borrowStep">Run a step now even when none is due, taking it from the frames to come.</param>
+    private void RunPhysics(bool borrowStep = false)
     {
         var clock = Clock;
         float step = clock.PhysicsStepSeconds;
         _physicsAccumulator += clock.Delta;
+        float borrowed = borrowStep && _physicsAccumulator + 1e-9 < step ? step : 0f;
+        _physicsAccumulator += borrowed;
         int steps = 0;
         while (_physicsAccumulator + 1e-9 >= step && steps < Clock.MaxPhysicsStepsPerFrame)
         {
@@ -178,6 +184,7 @@ public sealed class Runtime
             steps++;
         }
         if (steps == Clock.MaxPhysicsStepsPerFrame && _physicsAccumulator >= step) _physicsAccumulator = 0;
+        _physicsAccumulator -= borrowed;
     }
 
     private void RunStarts()

@@ -139,7 +139,7 @@ public class SceneLoadTests
     public void The_frame_after_a_load_moves_the_world_one_frame_on_whatever_the_load_took()
     {
         var host = Host();
-        host.Runtime.OneFrameAfterLoads = true; // as the window host runs
+        host.Runtime.SmoothLoads = true; // as the window host runs
         StepCounter? counter = null;
         host.Register(2, s => counter = s.Create("Counter").AddComponent<StepCounter>());
         host.Load(2);
@@ -151,5 +151,23 @@ public class SceneLoadTests
         host.Step(0.5f);
         Assert.Equal(Clock.MaxFrameSeconds, host.Runtime.Clock.Delta, 5); // later frames as before
         Assert.InRange(host.Runtime.Clock.NowPrecise - before, 0.116, 0.118);
+    }
+
+    [Fact]
+    public void A_load_frame_runs_the_first_physics_step_early_and_physics_still_keeps_to_game_time()
+    {
+        var counts = new List<int>();
+        foreach (bool smooth in new[] { false, true })
+        {
+            var host = Host();
+            host.Runtime.SmoothLoads = smooth;
+            StepCounter? counter = null;
+            host.Register(2, s => counter = s.Create("Counter").AddComponent<StepCounter>());
+            host.Load(2);
+            Assert.Equal(smooth ? 1 : 0, counter!.Steps);
+            for (int i = 0; i < 60; i++) host.Step();
+            counts.Add(counter.Steps);
+        }
+        Assert.Equal(counts[0], counts[1]);
     }
 }
