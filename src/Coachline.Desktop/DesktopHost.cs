@@ -126,6 +126,7 @@ public sealed class DesktopHost
             Input = input,
             Audio = audio,
             Device = new DeviceProfile { MemoryMB = MemoryMB, Renderer = _renderer, Online = !_options.Offline, DataFolder = dataDir, LinkOpener = DeviceServices.OpenWithSystem },
+            SmoothLoads = !_options.Headless,
         });
         // Before any scene: a start straight into a level or scene skips the splash that would pick it.
         runtime.MakeCurrent();
@@ -283,10 +284,12 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         var times = new FrameTimes();
         var intervals = new FrameTimes();
-        var spikes = new FrameSpikes();
+        var cpuTimes = new FrameTimes();
+        var spikes = new FrameSpikes(12);
         var settling = new LoadSettling();
         Scene? lastScene = null;
         int sceneCount = 0;
+        bool loadedBefore = false;
         double last = 0;
         int frames = 0;
         RouteAutopilot? auto = null;
@@ -336,21 +339,26 @@ public sealed class DesktopHost
                 double now = clock.Elapsed.TotalSeconds;
                 if (_options.QuitAfter is { } quitAfter && now >= quitAfter) break;
                 long t0 = Stopwatch.GetTimestamp();
+                double cpu0 = ThreadClock.Ms();
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 drawer.LastDrawTicks = 0;
                 int rebuilds = drawer.Scene.Static.RebuildCount;
                 Raylib.BeginDrawing();
                 runtime.Frame((float)(now - last));
                 long t1 = Stopwatch.GetTimestamp();
-                bool counted = times.Counting;
-                times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
-                intervals.Add((now - last) * 1000.0);
+                double cpu = ThreadClock.Ms() - cpu0;
+                var scenes = runtime.Scenes.LoadedScenes;
+                bool loaded = scenes.Count != sceneCount || (scenes.Count > 0 && scenes[^1] != lastScene);
+                times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0, loaded);
+                cpuTimes.Add(cpu, loaded);
+                // An interval ends as the next frame starts, so it holds the previous frame's work.
+                intervals.Add((now - last) * 1000.0, loadedBefore);
+                loadedBefore = loaded;
                 Raylib.EndDrawing();
                 if (_options.FrameStats)
                 {
                     long t2 = Stopwatch.GetTimestamp();
-                    // Only frames the run's figures count (not the second after a load).
-                    if (counted) spikes.Add(new FrameSpikes.Spike
+                    spikes.Add(new FrameSpikes.Spike
                     {
                         Frame = frames,
                         TraceSeconds = runtime.Trace.Seconds,
@@ -358,19 +366,18 @@ public sealed class DesktopHost
                         StepMs = FrameSpikes.Ms(t0, t1) - FrameSpikes.Ms(0, drawer.LastDrawTicks),
                         DrawMs = FrameSpikes.Ms(0, drawer.LastDrawTicks),
                         SwapMs = FrameSpikes.Ms(t1, t2),
+                        CpuMs = cpu,
                         Gen0 = GC.CollectionCount(0) - gen0,
                         Gen1 = GC.CollectionCount(1) - gen1,
                         Gen2 = GC.CollectionCount(2) - gen2,
                         CellsMerged = drawer.Scene.Static.RebuildCount != rebuilds ? drawer.Scene.Static.CellsMerged : 0,
+                        SceneLoad = loaded,
                     });
                 }
-                var scenes = runtime.Scenes.LoadedScenes;
-                if (scenes.Count != sceneCount || (scenes.Count > 0 && scenes[^1] != lastScene))
+                if (loaded)
                 {
                     sceneCount = scenes.Count;
                     lastScene = scenes.Count > 0 ? scenes[^1] : null;
-                    times.SceneLoaded();
-                    intervals.SceneLoaded();
                     settling.SceneLoaded();
                 }
                 settling.Frame();
@@ -392,7 +399,8 @@ public sealed class DesktopHost
             Log.Info($"host: {frames} frames drawn; work {times.Summary()}; interval {intervals.Summary()}");
             if (_options.FrameStats)
             {
-                Console.WriteLine($"frame-stats: work {times.WholeRun()}; interval {intervals.WholeRun()}");
+                Console.WriteLine($"frame-stats: work {times.WholeRun()}; interval {intervals.WholeRun()}; " +
+                    $"main thread cpu {cpuTimes.WholeRun()}");
                 Console.Write(spikes.Report());
                 Console.WriteLine($"frame-stats: collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, " +
                     $"paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all, {settling.Collections} after loads");

@@ -13,9 +13,13 @@ public sealed class FrameSpikes
     {
         public int Frame;
         public double TraceSeconds, TotalMs, StepMs, DrawMs, SwapMs;
+        /// <summary>CPU the main thread spent on the frame's work (step and draw): its own cost, whatever the machine's load.</summary>
+        public double CpuMs;
         public int Gen0, Gen1, Gen2;
         /// <summary>Static scenery cells merged again in the frame.</summary>
         public int CellsMerged;
+        /// <summary>The frame applied a scene load.</summary>
+        public bool SceneLoad;
     }
 
     private readonly Spike[] _top;
@@ -45,7 +49,7 @@ public sealed class FrameSpikes
         {
             var s = _top[i];
             b.Append($"frame-spike: frame {s.Frame} t={s.TraceSeconds:0.00} total {s.TotalMs:0.0} ms " +
-                $"(step {s.StepMs:0.0}, draw {s.DrawMs:0.0}, swap {s.SwapMs:0.0}) gc {s.Gen0}/{s.Gen1}/{s.Gen2} cells merged {s.CellsMerged}\n");
+                $"(step {s.StepMs:0.0}, draw {s.DrawMs:0.0}, swap {s.SwapMs:0.0}; cpu {s.CpuMs:0.0}) gc {s.Gen0}/{s.Gen1}/{s.Gen2} cells merged {s.CellsMerged}{(s.SceneLoad ? " scene load" : "")}\n");
         }
         return b.ToString();
     }

@@ -1,50 +1,66 @@
 namespace Coachline.Desktop;
 
 /// <summary>
-/// Milliseconds per frame (the work of simulating and submitting, or the whole interval between frames), kept
-/// in a fixed ring so the log can say what a scene costs. The first second is skipped: it loads and merges. With
-/// <see cref="SceneLoaded"/> the second after each scene load is skipped too, and the whole run is counted in a
-/// histogram (tenths of a millisecond up to a second) for its median and worst frame, however long it runs.
+/// Milliseconds per frame (the work of simulating and submitting, or the whole interval between frames). Every
+/// frame of the run is counted, loads included, in a histogram (tenths of a millisecond up to a second) for its
+/// median and worst frame, however long it runs; the frames that applied a scene load are tallied beside, so the
+/// figure without them can be read too. The last 4,096 frames are kept in a ring for the log's summary.
 /// </summary>
 public sealed class FrameTimes
 {
-    private const int Skip = 60;
     private const int Bins = 10000;
     private readonly double[] _ms = new double[4096];
     private readonly int[] _histogram = new int[Bins + 1];
-    private int _seen, _count, _skipUntil = Skip;
-    private long _total;
-    private double _worst;
+    private int _count;
+    private long _total, _loads;
+    private double _worst, _worstLoad, _worstPlay;
 
-    /// <summary>A scene was loaded this frame: the next second is its loading and is not counted.</summary>
-    public void SceneLoaded() => _skipUntil = _seen + Skip;
-
-    /// <summary>The next frame added will be counted (past the first second and the second after a load).</summary>
-    public bool Counting => _seen + 1 > _skipUntil;
-
-    public void Add(double ms)
+    /// <param name="loading">The frame applied a scene load (its time is the load's).</param>
+    public void Add(double ms, bool loading = false)
     {
-        if (++_seen <= _skipUntil) return;
         _ms[_count % _ms.Length] = ms;
         _count++;
         _histogram[Math.Clamp((int)(ms * 10.0), 0, Bins)]++;
         _total++;
         if (ms > _worst) _worst = ms;
+        if (loading)
+        {
+            _loads++;
+            if (ms > _worstLoad) _worstLoad = ms;
+        }
+        else if (ms > _worstPlay) _worstPlay = ms;
     }
 
-    /// <summary>Median and worst of every counted frame of the run, and the worst over the median.</summary>
+    public long Total => _total;
+
+    /// <summary>Median of every frame of the run, from the histogram (the middle of its tenth of a millisecond).</summary>
+    public double Median
+    {
+        get
+        {
+            long half = _total / 2, seen = 0;
+            int bin = 0;
+            for (; bin < _histogram.Length; bin++)
+            {
+                seen += _histogram[bin];
+                if (seen > half) break;
+            }
+            return (bin + 0.5) / 10.0;
+        }
+    }
+
+    public double Worst => _worst;
+
+    /// <summary>The worst frame that did not apply a scene load.</summary>
+    public double WorstInPlay => _worstPlay;
+
+    /// <summary>Median and worst of every frame of the run and the worst over the median; the load frames apart.</summary>
     public string WholeRun()
     {
         if (_total == 0) return "too few frames to time";
-        long half = _total / 2, seen = 0;
-        int bin = 0;
-        for (; bin < _histogram.Length; bin++)
-        {
-            seen += _histogram[bin];
-            if (seen > half) break;
-        }
-        double median = (bin + 0.5) / 10.0;
-        return $"over {_total} frames: median {median:0.0} ms, worst {_worst:0.0} ms, worst/median {_worst / median:0.00}";
+        double median = Median;
+        return $"over {_total} frames: median {median:0.0} ms, worst {_worst:0.0} ms, worst/median {_worst / median:0.00} " +
+            $"({_loads} scene-load frames, slowest {_worstLoad:0.0} ms; the rest worst {_worstPlay:0.0} ms, worst/median {_worstPlay / median:0.00})";
     }
 
     public string Summary()
@@ -56,7 +72,7 @@ public sealed class FrameTimes
         Array.Sort(sorted);
         double sum = 0;
         foreach (var v in sorted) sum += v;
-        return $"over {n} frames: mean {sum / n:0.00} ms, median {sorted[n / 2]:0.00} ms, " +
+        return $"over the last {n} frames: mean {sum / n:0.00} ms, median {sorted[n / 2]:0.00} ms, " +
             $"95th percentile {sorted[(int)(n * 0.95)]:0.00} ms, worst {sorted[n - 1]:0.00} ms";
     }
 }

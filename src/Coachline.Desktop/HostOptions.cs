@@ -47,7 +47,7 @@ public sealed class HostOptions
 
     /// <summary>Prints the play trace (one line per gameplay event) to standard output.</summary>
     public bool Trace { get; private set; }
-    /// <summary>In the window: prints the median and worst frame of the run at exit (the second after each scene load left out).</summary>
+    /// <summary>In the window: prints the median and worst frame of the run at exit (every frame, loads included).</summary>
     public bool FrameStats { get; private set; }
 
     /// <summary>With <see cref="Headless"/>: saves the settings every frame with rising values, for crash trials.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Coachline.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Coachline.Engine.Rendering.Material;
@@ -81,6 +82,8 @@ public sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>The frame's moving renderers grouped into runs of one material and shape, see-through ones last.</summary>
+    // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildInstanceRuns()
     {
         var list = _scene.Dynamic;
@@ -177,6 +180,8 @@ public sealed unsafe partial class SceneRenderer
         _orthographicSize = orthographicSize;
     }
 
+    // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawDynamicRuns(int mask, in Frustum frustum, bool seeThrough)
     {
         var list = _scene.Dynamic;
@@ -282,6 +287,8 @@ public sealed unsafe partial class SceneRenderer
     private long[] _staticOrder = new long[64];
 
     /// <summary>Merged scenery in view, nearest cell first (the order shades least of what ends up hidden).</summary>
+    // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawStatic(int mask, in Frustum frustum)
     {
         var groups = _static.Groups;

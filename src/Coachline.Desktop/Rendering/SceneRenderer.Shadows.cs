@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Coachline.Engine.Device;
 using Coachline.Engine.Rendering;
 using Raylib_cs;
@@ -65,6 +66,8 @@ public sealed unsafe partial class SceneRenderer
     /// Soft dark ellipses under vehicles, people and props, all in raylib's batch (one draw for the lot): a dark core
     /// fading to nothing at the rim, over the ground and under everything else, writing no depth.
     /// </summary>
+    // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawBlobShadows(int mask, in Frustum frustum)
     {
         if (!_shadowPlan.UsesBlobs) return;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Coachline.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Coachline.Engine.Rendering.Material;
@@ -324,6 +325,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     private bool FoggedOut(Vector3 centre, float radius) => Vector3.Distance(centre, _eye) - radius > _fogReach;
 
+    // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawTerrain(int mask, in Frustum frustum)
     {
         var chunks = _terrain.Chunks;
@@ -342,6 +345,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Shader.SetTerrainLayers(false);
     }
 
+    // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawLines(int mask)
     {
         var lines = _scene.Lines;
@@ -368,6 +373,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     private static Vector3 LinePoint(LineRenderer line, Vector3 p) => line.UseWorldSpace ? p : line.Transform.TransformPoint(p);
 
+    // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawParticles(int mask, Vector3 right, Vector3 up)
     {
         var effects = _scene.Particles;

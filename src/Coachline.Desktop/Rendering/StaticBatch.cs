@@ -104,6 +104,8 @@ public sealed class StaticBatch : IDisposable
     public static long CellOf(Vector3 p) =>
         (long)MathF.Floor(p.X / CellSize) << 32 | (uint)(int)MathF.Floor(p.Z / CellSize);
 
+    // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Update(List<MeshRenderer> statics, List<Light> pointLights)
     {
         int sig = Signature(statics);

@@ -25,6 +25,14 @@ public sealed class RuntimeOptions
 
     /// <summary>Rethrow component exceptions instead of logging them and going on (tests want this).</summary>
     public bool RethrowErrors { get; init; }
+
+    /// <summary>
+    /// Loads stay in their own frame (the window host): the load frame runs the world's first physics step (borrowed
+    /// from the frames after, so physics keeps to game time), where its first-time costs hide in the load; and the
+    /// frame after moves game time on by one frame of the target rate, not by what the load took (the building was
+    /// not play, and catching it up is a burst of physics steps).
+    /// </summary>
+    public bool SmoothLoads { get; init; }
 }
 
 /// <summary>
@@ -32,11 +40,14 @@ public sealed class RuntimeOptions
 /// components that have not started → due physics steps (each: OnPhysicsStep, sequences waiting for the step,
 /// integration, trigger and contact events) → OnFrame → due timed sequences, then delayed calls → OnLateFrame →
 /// audio → OnInterfacePass and drawing → sequences waiting for the end of the frame → removals → settings save.
-/// A frame's game time is capped at <see cref="Clock.MaxFrameSeconds"/>; at most 8 physics steps run a frame.
+/// A frame's game time is capped at <see cref="Clock.MaxFrameSeconds"/> (with <see cref="SmoothLoads"/>, the
+/// frame after one that loaded a scene at one frame of the target rate, and a load frame runs a physics step early);
+/// at most 8 physics steps run a frame.
 /// </summary>
 public sealed class Runtime
 {
     private static Runtime? _current;
+    private bool _loadedLastFrame;
 
     private readonly HookList _frame = new(static c => c.FrameSlot, static (c, i) => c.FrameSlot = i);
     private readonly HookList _late = new(static c => c.LateSlot, static (c, i) => c.LateSlot = i);
@@ -55,6 +66,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         RethrowErrors = options.RethrowErrors;
+        SmoothLoads = options.SmoothLoads;
         Clock = new Clock();
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
@@ -97,6 +109,9 @@ public sealed class Runtime
     public ErrorLog Errors { get; } = new();
     public IFrameDrawer? Drawer { get; set; }
     public bool RethrowErrors { get; set; }
+
+    /// <summary>See <see cref="RuntimeOptions.SmoothLoads"/>.</summary>
+    public bool SmoothLoads { get; set; }
     public bool IsPaused => _paused;
     public int RunningSequenceCount => Scheduler.RunningSequences;
 
@@ -113,15 +128,18 @@ public sealed class Runtime
         clock.RealDelta = realDelta;
         clock.RealNowPrecise += realDelta;
         float capped = MathF.Min(realDelta, Clock.MaxFrameSeconds);
+        // The last frame loaded a scene: its time was the building, not play, so the world moves on one frame
+        // rather than catching up the load with a burst of physics steps.
+        if (_loadedLastFrame && SmoothLoads) capped = MathF.Min(capped, 1f / Math.Max(1, clock.TargetFrameRate));
         clock.Delta = capped * clock.Scale;
         clock.NowPrecise += clock.Delta;
         clock.SmoothDelta += (clock.Delta - clock.SmoothDelta) * 0.2f;
 
-        Scenes.ApplyPending();
+        _loadedLastFrame = Scenes.ApplyPending();
         Input.BeginFrame(realDelta);
         Ui.RoutePointers();
         RunStarts();
-        RunPhysics();
+        RunPhysics(borrowStep: _loadedLastFrame && SmoothLoads);
         _frame.Walk(new FrameCall(this));
         Scheduler.RunFrame();
         Scheduler.RunCalls();
@@ -136,11 +154,14 @@ public sealed class Runtime
         Settings.SaveIfChanged();
     }
 
-    private void RunPhysics()
+    /// <param name="borrowStep">Run a step now even when none is due, taking it from the frames to come.</param>
+    private void RunPhysics(bool borrowStep = false)
     {
         var clock = Clock;
         float step = clock.PhysicsStepSeconds;
         _physicsAccumulator += clock.Delta;
+        float borrowed = borrowStep && _physicsAccumulator + 1e-9 < step ? step : 0f;
+        _physicsAccumulator += borrowed;
         int steps = 0;
         while (_physicsAccumulator + 1e-9 >= step && steps < Clock.MaxPhysicsStepsPerFrame)
         {
@@ -163,6 +184,7 @@ public sealed class Runtime
             steps++;
         }
         if (steps == Clock.MaxPhysicsStepsPerFrame && _physicsAccumulator >= step) _physicsAccumulator = 0;
+        _physicsAccumulator -= borrowed;
     }
 
     private void RunStarts()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Coachline.Engine.Rendering;
 
 /// <summary>
@@ -42,6 +43,8 @@ public sealed class InstanceRuns
     public bool CellBreaks(int position) =>
         position > 0 && ((_keys[position] >> IndexBits) & CellMask) != ((_keys[position - 1] >> IndexBits) & CellMask);
 
+    // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(ReadOnlySpan<InstanceItem> items)
     {
         if (items.Length > IndexMask) throw new ArgumentException("too many items to order");

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Coachline.Engine.Scenes;
 
 namespace Coachline.Engine.Rendering;
@@ -28,6 +29,8 @@ public sealed class SceneCollector
     /// <summary>Walks of the scenes so far; frames without a structural change reuse the last one.</summary>
     public int Walks { get; private set; }
 
+    // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Collect(Runtime rt)
     {
         if (!ReferenceEquals(rt, _walked) || _walkedAt != SceneObject.HierarchyChanges)

@@ -6,7 +6,8 @@ public enum LoadMode { Single, Additive }
 
 /// <summary>
 /// The scene catalogue by build index and the loaded scenes. Loads asked for during a frame happen at the start of
-/// the next one; a single load replaces every loaded scene but the one that holds objects kept across loads.
+/// the next one, and scenes added while those come to life join them in the same frame; a single load replaces
+/// every loaded scene but the one that holds objects kept across loads.
 /// </summary>
 public sealed class SceneManager
 {
@@ -109,12 +110,24 @@ public sealed class SceneManager
         return scene;
     }
 
-    internal void ApplyPending()
+    /// <summary>Rounds of companion loads one frame applies; more would be a scene adding itself forever.</summary>
+    private const int CompanionRounds = 8;
+
+    /// <summary>Applies the loads asked for; true when any scene was loaded.</summary>
+    internal bool ApplyPending()
     {
-        if (_pending.Count == 0) return;
-        var batch = _pending.ToArray();
-        _pending.Clear();
-        foreach (var (index, mode) in batch) LoadNow(index, mode);
+        bool any = _pending.Count > 0;
+        for (int round = 0; round < CompanionRounds && _pending.Count > 0; round++)
+        {
+            var batch = _pending.ToArray();
+            _pending.Clear();
+            foreach (var (index, mode) in batch) LoadNow(index, mode);
+            // A scene that adds its companions as it comes to life (a level and its environment) gets them in the
+            // same frame, so the first picture is whole and no second load stalls a frame already shown. A single
+            // load asked for meanwhile still waits for the next frame: the scene asking is shown first.
+            if (_pending.Exists(static p => p.Mode == LoadMode.Single)) break;
+        }
+        return any;
     }
 
     private void UnloadAll()

@@ -187,6 +187,10 @@ public sealed partial class LevelManager : Component
             return;
         }
         Time.TargetFrameRate = 60;
+        // The route's objects are made while the level loads (its environment is in by now), so the frame the
+        // play button is pressed only copies them.
+        if (levelIndex >= 0 && levelIndex < LevelsAddresseable.Count && ContentLoader.Instance.IsRegistered(LevelsAddresseable[levelIndex]))
+            ContentLoader.Instance.Preload(LevelsAddresseable[levelIndex]);
         if (AdsManager.Instance != null && Device.MemoryMB > AdsManager.MemoryGateMB) AdsManager.Instance.ShowMRECsBanner();
         levelobjectivePanel?.Show(true);
         if (!Once)

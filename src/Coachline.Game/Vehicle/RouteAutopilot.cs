@@ -41,7 +41,30 @@ public sealed class RouteAutopilot : Component
         if (existing != null) return existing;
         var ap = level.Object.AddComponent<RouteAutopilot>();
         ap._level = level;
+        ap.PlanLine();
         return ap;
+    }
+
+    private LevelContent? _file;
+    private List<Vector3>? _line;
+    private float _laneOffset;
+
+    /// <summary>
+    /// Works the driving line out while the level is still on its objective panel, so the frame the route appears
+    /// in does not also pay for the player's stand-in planning its drive.
+    /// </summary>
+    private void PlanLine()
+    {
+        if (_line != null || LevelFiles.TryLoad(LevelManager.levelIndex, out _) is not { } file) return;
+        try
+        {
+            _line = DrivingLine(file, out _laneOffset);
+            _file = file;
+        }
+        catch (InvalidOperationException)
+        {
+            // No road graph: left to the moment the wheel is taken, which reports it as before.
+        }
     }
 
 
@@ -78,8 +101,10 @@ public sealed class RouteAutopilot : Component
 
     private void TakeTheWheel(LevelManager lm, SceneObject bus, SceneObject route)
     {
-        var file = LevelFiles.Load(LevelManager.levelIndex);
-        var line = DrivingLine(file, out float offset);
+        PlanLine();
+        var file = _file ?? LevelFiles.Load(LevelManager.levelIndex);
+        float offset = _laneOffset;
+        var line = _line ?? DrivingLine(file, out offset);
         var stops = new List<Vector3>();
         for (int i = 1; route.FindChild($"Stop{i}") is { } stop; i++) stops.Add(stop.Transform.Position);
         Probe = bus.GetComponent<StopProbe>() ?? bus.AddComponent<StopProbe>();

@@ -14,6 +14,7 @@ public sealed class ContentLoader
 
     private readonly Dictionary<string, Func<SceneObject, SceneObject>> _builders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> _spares = new(StringComparer.Ordinal);
     private SceneObject? _holder;
 
     public static ContentLoader Instance
@@ -40,6 +41,29 @@ public sealed class ContentLoader
         return handle;
     }
 
+    /// <summary>
+    /// Makes the asset behind <paramref name="key"/> now, while a scene is loading, and one copy of it waiting
+    /// under the holder, so the frame that later asks for a copy (<see cref="InstantiateAsync"/>) only moves that one
+    /// into place and wakes it. False when the asset could not be made.
+    /// </summary>
+    public bool Preload(string key)
+    {
+        var asset = Build(key).Asset;
+        if (asset == null) return false;
+        if (!_spares.TryGetValue(key, out var spare) || spare.IsDestroyed)
+        {
+            _spares[key] = SceneObject.Instantiate(asset, _holder!.Transform);
+            Copies++;
+        }
+        return true;
+    }
+
+    /// <summary>Times an asset has been made (not found made already).</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>Copies of assets made, waiting ones included.</summary>
+    public int Copies { get; private set; }
+
     /// <summary>A copy of a loaded asset under <paramref name="parent"/>, placed by its local pose.</summary>
     public InstanceHandle InstantiateAsync(ContentHandle asset, Transform? parent)
     {
@@ -48,7 +72,12 @@ public sealed class ContentLoader
         {
             if (!asset.IsDone) return (null, "the asset has not loaded");
             if (asset.Result == null) return (null, asset.Error ?? "the asset failed to load");
-            var copy = SceneObject.Instantiate(asset.Result, parent);
+            var copy = TakeSpare(asset.Key, asset.Result, parent);
+            if (copy == null)
+            {
+                copy = SceneObject.Instantiate(asset.Result, parent);
+                Copies++;
+            }
             copy.Name = asset.Key;
             copy.SetActive(true);
             return (copy, null);
@@ -63,6 +92,7 @@ public sealed class ContentLoader
         try
         {
             var holder = Holder();
+            Builds++;
             var asset = builder(holder);
             // Assets wait inactive until copied, so nothing of theirs runs.
             asset.SetActive(false);
@@ -73,6 +103,17 @@ public sealed class ContentLoader
         {
             return Fail(key, e.Message);
         }
+    }
+
+    /// <summary>The waiting copy of <paramref name="asset"/>, moved under <paramref name="parent"/> by its local pose; null when there is none.</summary>
+    private SceneObject? TakeSpare(string key, SceneObject asset, Transform? parent)
+    {
+        if (!_spares.Remove(key, out var spare) || spare.IsDestroyed || spare.Transform.Parent != _holder?.Transform
+            || (parent != null && parent.Object.Scene != spare.Scene))
+            return null;
+        if (_loaded.TryGetValue(key, out var current) && current != asset) return null;
+        spare.Transform.SetParent(parent, keepWorldPose: false);
+        return spare;
     }
 
     private static (SceneObject?, string?) Fail(string key, string message)
@@ -88,6 +129,7 @@ public sealed class ContentLoader
             _holder = Scene.Current.Create("ContentCache");
             _holder.SetActive(false);
             _loaded.Clear();
+            _spares.Clear();
         }
         return _holder;
     }

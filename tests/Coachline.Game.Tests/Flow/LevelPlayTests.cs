@@ -223,6 +223,22 @@ public class LevelPlayTests
     }
 
     [Fact]
+    public void The_route_content_and_its_copy_are_made_while_the_level_loads_and_play_only_wakes_the_copy()
+    {
+        var host = Gameplay.Start(2);
+        var loader = Coachline.Kit.Content.ContentLoader.Instance;
+        Assert.Equal((1, 1), (loader.Builds, loader.Copies));
+        Assert.Empty(host.Runtime.FindAllWithTag(Tags.LevelComp));
+        host.PressPlay();
+        Assert.True(host.RunUntil(() => host.Level().currentlevel != null, 1f));
+        Assert.Equal((1, 1), (loader.Builds, loader.Copies));
+        var route = host.Level().currentlevel!;
+        Assert.Same(host.Level().LevelParent, route.Transform.Parent);
+        Assert.True(route.ActiveInHierarchy);
+        Assert.Single(host.Runtime.FindAllWithTag(Tags.LevelComp));
+    }
+
+    [Fact]
     public void Music2_never_picks_the_first_clip()
     {
         var host = Gameplay.Start(0);

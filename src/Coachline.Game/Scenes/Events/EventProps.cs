@@ -1,6 +1,7 @@
 using Coachline.Engine.Animation;
 using Coachline.Engine.Rendering;
 using Coachline.Game.Events;
+using Coachline.Game.Flow;
 using Coachline.Game.People;
 using Coachline.Kit.Cameras;
 using Coachline.Kit.Paths;
@@ -212,7 +213,8 @@ public static class EventProps
     public static SceneObject Camera(SceneObject trig, string name, SceneObject target, Vector3 lookOffset, float seconds, params Vector3[] local)
     {
         var o = trig.CreateChild(name);
-        o.Add(new Camera { FieldOfView = 55f, Far = 450f, Near = 0.3f });
+        // As far as the player's view and no further: a longer view would draw the town twice over for a close-up.
+        o.Add(new Camera { FieldOfView = 55f, Far = LevelManager.CameraFar > 0 ? LevelManager.CameraFar : 250f, Near = 0.3f });
         var track = new CurvePath(local.Select(p => trig.Transform.TransformPoint(OnGround(trig, p))));
         var cart = o.AddComponent<CameraCart>();
         cart.Track = track;
