@@ -86,7 +86,7 @@ public sealed class RouteAutopilot : Component
             button.Press();
             _played = true;
         }
-        if (_played && Driver == null && lm.currentlevel != null && lm.PlayerBus != null) TakeTheWheel(lm, lm.PlayerBus, lm.currentlevel);
+        if (_played && Driver == null && lm.currentlevel != null && lm.PlayerBus != null) TakeTheWheel(lm.PlayerBus, lm.currentlevel);
         // Road advice is read for a few seconds and put away, as a player would, so it does not cover the window.
         if (lm.InstructionScreen is { ActiveInHierarchy: true } advice)
         {
@@ -99,14 +99,32 @@ public sealed class RouteAutopilot : Component
     private const float ReadingSeconds = 3f;
     private float _reading;
 
-    private void TakeTheWheel(LevelManager lm, SceneObject bus, SceneObject route)
+    // The frame the route appears in already wakes all of it; the stand-in's own setup (about 10 ms, most of it
+    // rounding the line's corners) is spread over the frames after it, as a player's hand takes a moment to reach the pedal.
+    private int _setupStage;
+    private List<Vector3>? _stops;
+    private CrossingYield? _yield;
+
+    private void TakeTheWheel(SceneObject bus, SceneObject route)
     {
-        PlanLine();
+        switch (_setupStage++)
+        {
+            case 0:
+                return;
+            case 1:
+                PlanLine();
+                _stops = new List<Vector3>();
+                for (int i = 1; route.FindChild($"Stop{i}") is { } stop; i++) _stops.Add(stop.Transform.Position);
+                // A careful driver gives way to people on the crossings.
+                _yield = new CrossingYield(route.GetComponentsInChildren<PedestrianCrossing>(includeInactive: true))
+                {
+                    Railway = route.GetComponentsInChildren<Traffic.LevelCrossing>(includeInactive: true),
+                };
+                return;
+        }
         var file = _file ?? LevelFiles.Load(LevelManager.levelIndex);
         float offset = _laneOffset;
         var line = _line ?? DrivingLine(file, out offset);
-        var stops = new List<Vector3>();
-        for (int i = 1; route.FindChild($"Stop{i}") is { } stop; i++) stops.Add(stop.Transform.Position);
         Probe = bus.GetComponent<StopProbe>() ?? bus.AddComponent<StopProbe>();
         var driver = bus.GetComponent<Autopilot>() ?? bus.AddComponent<Autopilot>();
         driver.CruiseKmh = file.Environment switch
@@ -119,15 +137,10 @@ public sealed class RouteAutopilot : Component
         if (LevelCatalog.IsRacing(LevelManager.levelIndex)) driver.CornerAccel = RaceCornerAccel;
         driver.LaneOffset = offset;
         driver.SetPath(line);
-        driver.StopPoints = stops;
+        driver.StopPoints = _stops!;
         driver.Obstacles = new TrafficObstacles();
-        // A careful driver gives way to people on the crossings.
-        driver.Yield = new CrossingYield(route.GetComponentsInChildren<PedestrianCrossing>(includeInactive: true))
-        {
-            Railway = route.GetComponentsInChildren<Traffic.LevelCrossing>(includeInactive: true),
-        };
+        driver.Yield = _yield;
         Driver = driver;
-        _ = lm;
     }
 
     /// <summary>How the level stands: complete once its result panel shows, failed once its failure panel does.</summary>
