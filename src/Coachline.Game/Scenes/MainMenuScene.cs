@@ -84,10 +84,13 @@ public static class MainMenuScene
         OptionKeys.AddTo(scene, menu.CloseTopDialog);
     }
 
-    /// <summary>A short tip shown each time the menu loads until OK is pressed; a strip along the bottom, below the buttons.</summary>
+    /// <summary>
+    /// A short tip shown each time the menu loads until OK is pressed: a strip on the right under the bus, high enough
+    /// that a banner along the bottom (up to 90 high) never covers its OK button.
+    /// </summary>
     private static void Tip(SceneObject main)
     {
-        var strip = B.Panel(main, "okpanel", Pinned(1, 1, -24, -18, 600, 60), Palette.Night.WithAlpha(0.94f), ImageShape.Rounded);
+        var strip = B.Panel(main, "okpanel", Pinned(1, 1, -24, -220, 600, 60), Palette.Night.WithAlpha(0.94f), ImageShape.Rounded);
         strip.GetComponent<Image>()!.Outline = Palette.Muted.WithAlpha(0.6f);
         B.Label(strip, "Text", "F3 frame rate  ·  F11 full screen  ·  Esc back", UiRect.Stretch(18, 0, 96, 0), 21, Palette.Paper, TextAlign.Left);
         var ok = B.Button(strip, "OK", "OK", Pinned(1, 0.5f, -8, 0, 76, 46), Palette.Go, null, 22);

@@ -131,6 +131,16 @@ public class MenuScreensTests
         Assert.True(menu.levelbuttons[played].Interactable);
     }
 
+    [Fact]
+    public void The_tip_can_be_closed_while_the_bottom_banner_shows()
+    {
+        var (host, _) = MenuVisit.Start(online: true);
+        Assert.True(host.RunUntil(() => host.Find("AdBanner " + Coachline.Kit.Ads.AdSdkSettings.Defaults.BannerUnitId) != null, 30f));
+        var tip = host.Find("okpanel")!;
+        host.Click(tip.FindChild("OK")!);
+        Assert.False(tip.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
