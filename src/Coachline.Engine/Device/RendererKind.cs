@@ -28,9 +28,9 @@ public static class RendererNames
     }
 
     /// <summary>
-    /// Whether a launch's first window asks for multisampling, given what each kind wants. Raylib keeps a window's
-    /// flags after it closes, so a reopen can add multisampling but never take it away: with the renderer not known
-    /// yet the first window goes without.
+    /// Whether a launch's first window asks for multisampling, given what each kind wants. The window layer keeps a
+    /// window's flags after it closes, so a reopen can add multisampling but never take it away: with the renderer
+    /// not known yet the first window goes without.
     /// </summary>
     public static bool FirstWindowMultisampled(RendererKind lastKnown, Func<RendererKind, bool> wants) =>
         lastKnown != RendererKind.Unknown && wants(lastKnown);
