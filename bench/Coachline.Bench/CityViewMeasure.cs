@@ -62,10 +62,10 @@ public static class CityViewMeasure
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             clock.Restart();
-            double cpu0 = ThreadCpuMs();
+            double cpu0 = ThreadClock.Ms();
             renderer.Draw(host.Runtime, w, h);
             submit.Add(clock.Elapsed.TotalMilliseconds);
-            submitCpu.Add(ThreadCpuMs() - cpu0);
+            submitCpu.Add(ThreadClock.Ms() - cpu0);
             sections.Add(renderer.Sections);
             frames++;
             staticVertices.Add(renderer.StaticVertices);
@@ -162,23 +162,6 @@ public static class CityViewMeasure
         Console.WriteLine($"city_full_high_frame_ms: median {highMs:0.00} (empty {highEmpty:0.00}, draw calls up to {highCalls}), ratio {highMs / highEmpty:0.00}");
         Console.WriteLine($"city_full_rain_frame_ms: median {rainMs:0.00} (empty {rainEmpty:0.00}, draw calls up to {rainCalls}), ratio {rainMs / rainEmpty:0.00}");
         Console.WriteLine($"ratio: {dryMs / dryEmpty:0.00}");
-    }
-
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds, Nanoseconds;
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    /// <summary>CPU time of the calling thread: what drawing costs whether or not the machine's other work preempts it.</summary>
-    private static double ThreadCpuMs()
-    {
-        const int ThreadCpuClock = 3;
-        ClockGetTime(ThreadCpuClock, out var t);
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 
     private static int PickedPreset(int memory, RendererKind kind)

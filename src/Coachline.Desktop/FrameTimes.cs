@@ -31,10 +31,8 @@ public sealed class FrameTimes
         else if (ms > _worstPlay) _worstPlay = ms;
     }
 
-    public long Total => _total;
-
     /// <summary>Median of every frame of the run, from the histogram (the middle of its tenth of a millisecond).</summary>
-    public double Median
+    private double Median
     {
         get
         {
@@ -48,11 +46,6 @@ public sealed class FrameTimes
             return (bin + 0.5) / 10.0;
         }
     }
-
-    public double Worst => _worst;
-
-    /// <summary>The worst frame that did not apply a scene load.</summary>
-    public double WorstInPlay => _worstPlay;
 
     /// <summary>Median and worst of every frame of the run and the worst over the median; the load frames apart.</summary>
     public string WholeRun()

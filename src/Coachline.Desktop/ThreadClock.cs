@@ -6,7 +6,7 @@ namespace Coachline.Desktop;
 /// CPU time of the calling thread, which other work on the machine does not inflate: a frame's wall time can be
 /// another process's, its CPU time is its own.
 /// </summary>
-internal static class ThreadClock
+public static class ThreadClock
 {
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec

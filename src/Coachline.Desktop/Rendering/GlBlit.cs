@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Coachline.Desktop.Rendering;
 
 /// <summary>
@@ -44,17 +42,10 @@ public static unsafe class GlBlit
     private static void Look()
     {
         _looked = true;
-        // opengl32.dll exports GL 1.1 alone; there the quad it is.
-        string[] names = OperatingSystem.IsWindows() ? []
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var lib in names)
-            if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, "glBlitFramebuffer", out var fn)
-                && NativeLibrary.TryGetExport(handle, "glGetIntegerv", out var get))
-            {
-                _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)fn;
-                _getInteger = (delegate* unmanaged<uint, int*, void>)get;
-                return;
-            }
+        if (GlLibrary.TryExport("glBlitFramebuffer", out var fn) && GlLibrary.TryExport("glGetIntegerv", out var get))
+        {
+            _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)fn;
+            _getInteger = (delegate* unmanaged<uint, int*, void>)get;
+        }
     }
 }

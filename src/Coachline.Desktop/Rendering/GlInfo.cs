@@ -32,15 +32,7 @@ public static unsafe class GlInfo
     {
         if (_looked) return _getString;
         _looked = true;
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var lib in names)
-            if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, "glGetString", out var fn))
-            {
-                _getString = (delegate* unmanaged<uint, byte*>)fn;
-                break;
-            }
+        if (GlLibrary.TryExport("glGetString", out var fn)) _getString = (delegate* unmanaged<uint, byte*>)fn;
         return _getString;
     }
 }
