@@ -67,7 +67,6 @@ public sealed class RouteAutopilot : Component
         }
     }
 
-
     protected override void OnFrame()
     {
         var lm = _level ??= GetComponent<LevelManager>();
@@ -112,7 +111,6 @@ public sealed class RouteAutopilot : Component
             case 0:
                 return;
             case 1:
-                PlanLine();
                 _stops = new List<Vector3>();
                 for (int i = 1; route.FindChild($"Stop{i}") is { } stop; i++) _stops.Add(stop.Transform.Position);
                 // A careful driver gives way to people on the crossings.

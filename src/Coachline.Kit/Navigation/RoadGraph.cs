@@ -79,13 +79,13 @@ public sealed class RoadGraph
             for (int i = samples.Length - 2; i >= 0; i--) into.Add(samples[i]);
     }
 
-    /// <summary>The node closest to a point on the ground (height ignored), or -1 for an empty graph.</summary>
     // Recent answers of Nearest, each with the node count it was worked out for (plus one, so an empty slot never
     // matches): the navigation line asks for the same corners five times a second, and nodes are only ever added.
     private readonly (Vector3 Point, int Count, int Node)[] _recent = new (Vector3, int, int)[16];
     private int _recentNext;
     private const int RememberFrom = 32;
 
+    /// <summary>The node closest to a point on the ground (height ignored), or -1 for an empty graph.</summary>
     public int Nearest(Vector3 point)
     {
         if (_nodes.Count < RememberFrom) return Scan(point);
