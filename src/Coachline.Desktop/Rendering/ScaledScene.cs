@@ -18,12 +18,12 @@ public sealed class ScaledScene : IDisposable
     public int Height { get; private set; }
 
     /// <summary>
-    /// Starts the scene: at the quality's scale 1 nothing changes; below, the scene's texture becomes the target and is cleared.
-    /// Width and Height are the size to draw at.
+    /// Starts the scene at <paramref name="size"/>: at the window's size nothing changes; below, the scene's texture
+    /// becomes the target and is cleared. Width and Height are the size to draw at.
     /// </summary>
-    public void Begin(Engine.Rendering.QualityState quality, int width, int height)
+    public void Begin((int Width, int Height) size, int width, int height)
     {
-        var (w, h) = quality.SceneSize(width, height);
+        var (w, h) = size;
         Width = w;
         Height = h;
         _active = w != width || h != height;

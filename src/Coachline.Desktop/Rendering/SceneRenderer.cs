@@ -114,7 +114,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Sections.Rest += Lap();
         Sections.Targets = Sections.Rest + Sections.Dynamic + Sections.Static + Sections.Terrain - before;
         // The window's cameras at the quality's scene scale; the interface, drawn after, stays at full size.
-        _scaled.Begin(runtime.Render.Quality, width, height);
+        _scaled.Begin(runtime.Render.Quality.SceneSize(width, height, cams), width, height);
         int sw = _scaled.Width, sh = _scaled.Height;
         bool any = false;
         for (int i = 0; i < cams.Count; i++)

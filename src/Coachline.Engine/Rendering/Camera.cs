@@ -31,6 +31,12 @@ public sealed class Camera : Component
     /// <summary>Layers drawn (bit per <see cref="SceneObject.Layer"/>).</summary>
     public int CullingMask = ~0;
 
+    /// <summary>
+    /// Whether the quality's scene scale may lower this window camera's resolution. A light showcase view (the menu's
+    /// and the garage's bus) clears it and is drawn at the window's size, where a scaled-down bus would look jagged.
+    /// </summary>
+    public bool AllowScaling = true;
+
     public Vector3 WorldToViewport(Vector3 world, float aspect)
     {
         var view = Matrix4x4.CreateLookAt(Flip(Transform.Position), Flip(Transform.Position + Transform.Forward), Flip(Transform.Up));

@@ -58,6 +58,17 @@ public sealed class QualityState
         RenderScale >= 1f ? (width, height)
             : (Math.Max(1, (int)MathF.Round(width * RenderScale)), Math.Max(1, (int)MathF.Round(height * RenderScale)));
 
+    /// <summary>
+    /// The pixel size the window's <paramref name="cameras"/> are drawn at: the scaled size, or the window's when one
+    /// of them does not allow scaling. Cameras drawing into a texture keep their own size and are not asked.
+    /// </summary>
+    public (int Width, int Height) SceneSize(int width, int height, IReadOnlyList<Camera> cameras)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].Target == null && !cameras[i].AllowScaling) return (width, height);
+        return SceneSize(width, height);
+    }
+
     /// <summary>Applies the preset at <paramref name="level"/> (clamped to the list).</summary>
     public void SetLevel(int level)
     {

@@ -111,7 +111,8 @@ public static class MainMenuScene
         var cam = scene.Create("Menu Camera");
         cam.Transform.Position = new Vector3(0f, 3.2f, -14f);
         cam.Transform.EulerAngles = new Vector3(8f, 0f, 0f);
-        cam.Add(new Camera { Clear = CameraClear.SolidColor, Background = Palette.Deep, FieldOfView = 50f, Far = 200f });
+        // The parked bus is the whole view: full size keeps its edges clean on a scaled-down renderer.
+        cam.Add(new Camera { Clear = CameraClear.SolidColor, Background = Palette.Deep, FieldOfView = 50f, Far = 200f, AllowScaling = false });
 
         // The chosen bus parks here; it is built (and rebuilt after a new choice) once the menu runs.
         var stand = scene.Create("DisplayBusStand");

@@ -155,6 +155,8 @@ public static class MenuGaragePanel
         cam.FieldOfView = 50f;
         cam.Clear = CameraClear.SolidColor;
         cam.Background = Palette.Deep;
+        // One bus on a turntable: cheap enough at full size even on a software renderer.
+        cam.AllowScaling = false;
         camObj.SetActive(false);
         return (stage, turntable, start, camObj);
     }

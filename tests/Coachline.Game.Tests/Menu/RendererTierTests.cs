@@ -61,6 +61,27 @@ public class RendererTierTests
     }
 
     [Fact]
+    public void On_the_scaled_tier_the_menu_and_garage_bus_stay_full_size_and_the_road_is_scaled()
+    {
+        (int, int) Drawn(HeadlessHost host)
+        {
+            var scene = new SceneCollector();
+            scene.Collect(host.Runtime);
+            var q = new QualityState { RenderScale = Device_Spec.SoftwareRenderScale };
+            return q.SceneSize(1280, 720, scene.Cameras);
+        }
+        var (host, menu) = MenuVisit.Start();
+        Assert.Equal((1280, 720), Drawn(host));
+        menu.GaragePanel!.SetActive(true);
+        host.Step();
+        Assert.True(host.Find("GarageCamera") != null);
+        Assert.Equal((1280, 720), Drawn(host));
+
+        Gameplay.Enter(host, 2);
+        Assert.Equal((640, 360), Drawn(host));
+    }
+
+    [Fact]
     public void The_software_tier_spends_no_more_than_the_lowest_preset()
     {
         var q = new QualityState();
