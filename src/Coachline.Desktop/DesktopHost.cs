@@ -259,6 +259,8 @@ public sealed class DesktopHost
 
     private int RunWindow(SettingsStore settings, string dataDir)
     {
+        // Runs beside the window's opening and the surface textures' making; the first frame waits for what is left.
+        StartupWarmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is the window's own: the quality in force at start-up chooses it for the whole run.
         int choice = settings.GetInt(StoredKeys.GraphicsQuality, Game.Menu.DesktopOptions.Auto);
@@ -281,6 +283,7 @@ public sealed class DesktopHost
         runtime.Drawer = drawer;
         int fps = runtime.Clock.TargetFrameRate;
         Raylib.SetTargetFPS(fps);
+        StartupWarmup.Wait(TimeSpan.FromSeconds(3));
         var clock = Stopwatch.StartNew();
         var times = new FrameTimes();
         var intervals = new FrameTimes();
