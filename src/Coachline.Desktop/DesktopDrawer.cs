@@ -13,7 +13,13 @@ public sealed class DesktopDrawer : IFrameDrawer, IDisposable
     {
         Scene = new SceneRenderer();
         Interface = new InterfacePainter(Scene);
+        _card = new LoadingCard(Interface.Fonts);
     }
+
+    private readonly LoadingCard _card;
+
+    /// <summary>Milliseconds of merging a frame while a load is made ready: about a frame's ordinary drawing.</summary>
+    public const double PrepareBudgetMs = 8.0;
 
     public SceneRenderer Scene { get; }
     public InterfacePainter Interface { get; }
@@ -29,6 +35,18 @@ public sealed class DesktopDrawer : IFrameDrawer, IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawFrame(runtime, gui);
         LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    public bool DrawLoading(Runtime runtime, bool prepare)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool done = false;
+        if (!prepare) Scene.BeginPreparing();
+        else done = Scene.Prepare(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), PrepareBudgetMs);
+        _card.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (CaptureTo != null) Capture(CaptureTo);
+        LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        return done;
     }
 
     private void DrawFrame(Runtime runtime, Gui gui)

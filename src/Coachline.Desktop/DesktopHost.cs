@@ -346,6 +346,7 @@ public sealed class DesktopHost
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 drawer.LastDrawTicks = 0;
                 int rebuilds = drawer.Scene.Static.RebuildCount;
+                bool preparing = runtime.IsHoldingForLoad;
                 Raylib.BeginDrawing();
                 runtime.Frame((float)(now - last));
                 long t1 = Stopwatch.GetTimestamp();
@@ -375,6 +376,7 @@ public sealed class DesktopHost
                         Gen2 = GC.CollectionCount(2) - gen2,
                         CellsMerged = drawer.Scene.Static.RebuildCount != rebuilds ? drawer.Scene.Static.CellsMerged : 0,
                         SceneLoad = loaded,
+                        Preparing = preparing,
                     });
                 }
                 if (loaded)

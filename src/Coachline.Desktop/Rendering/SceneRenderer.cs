@@ -129,6 +129,29 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Sections.Stretch = Lap();
     }
 
+    private bool _merged;
+
+    /// <summary>A fresh load has come: <see cref="Prepare"/> starts over.</summary>
+    public void BeginPreparing() => _merged = false;
+
+    /// <summary>
+    /// One frame's slice of a fresh load's first-time work, behind the loading card: the static cells merged about
+    /// <paramref name="budgetMs"/> at a time, then one whole draw of the scene (overdrawn by the card), in which the
+    /// driver builds its programs for every state the scene uses and the render targets are made. True once done.
+    /// </summary>
+    public bool Prepare(Runtime runtime, int width, int height, double budgetMs)
+    {
+        if (!_merged)
+        {
+            _scene.Collect(runtime);
+            _merged = _static.Update(_scene.Static, _scene.PointLights, budgetMs);
+            _terrain.Update(_scene.Terrains);
+            return false;
+        }
+        Draw(runtime, width, height);
+        return true;
+    }
+
     /// <summary>The size the window's cameras were last drawn at.</summary>
     public (int Width, int Height) SceneSize => (_scaled.Width, _scaled.Height);
 

@@ -104,9 +104,16 @@ public sealed class StaticBatch : IDisposable
     public static long CellOf(Vector3 p) =>
         (long)MathF.Floor(p.X / CellSize) << 32 | (uint)(int)MathF.Floor(p.Z / CellSize);
 
+    /// <summary>Cells still to merge after an update cut short by its time budget.</summary>
+    public int PendingCells { get; private set; }
+
+    /// <summary>
+    /// Merges what changed. With a <paramref name="budgetMs"/> it stops once that much time has gone on merging (after
+    /// at least one cell) and the next update goes on; false while cells are left.
+    /// </summary>
     // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Update(List<MeshRenderer> statics, List<Light> pointLights)
+    public bool Update(List<MeshRenderer> statics, List<Light> pointLights, double budgetMs = double.PositiveInfinity)
     {
         int sig = Signature(statics);
         _fixedLights.Clear();
@@ -117,7 +124,7 @@ public sealed class StaticBatch : IDisposable
             _fixedLights.Add(l);
             sig = unchecked(sig * 31 + l.Transform.Position.GetHashCode() + l.Range.GetHashCode());
         }
-        if (_built && sig == _signature) return;
+        if (_built && sig == _signature && PendingCells == 0) return true;
         _signature = sig;
         _built = true;
         RebuildCount++;
@@ -158,16 +165,25 @@ public sealed class StaticBatch : IDisposable
                 _stale.Add(key);
             }
         CellsMerged = 0;
-        foreach (long key in _stale) Merge(key, _cells[key]);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int done = 0;
+        while (done < _stale.Count)
+        {
+            Merge(_stale[done], _cells[_stale[done]]);
+            done++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+        }
+        PendingCells = _stale.Count - done;
         // Cells left empty are forgotten, and so are looks no cell uses.
-        foreach (long key in _stale)
-            if (_cells[key].Renderers.Count == 0) _cells.Remove(key);
+        for (int i = 0; i < done; i++)
+            if (_cells[_stale[i]].Renderers.Count == 0) _cells.Remove(_stale[i]);
         for (int g = _groups.Count - 1; g >= 0; g--)
             if (_groups[g].Meshes.Count == 0)
             {
                 _groupByKey.Remove(_groups[g].Key);
                 _groups.RemoveAt(g);
             }
+        return PendingCells == 0;
     }
 
     private void Merge(long key, Cell cell)

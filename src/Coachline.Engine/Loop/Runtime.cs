@@ -14,6 +14,13 @@ namespace Coachline.Engine.Loop;
 public interface IFrameDrawer
 {
     void Draw(Runtime runtime, Gui gui);
+
+    /// <summary>
+    /// A frame of a scene load being made ready (with <see cref="RuntimeOptions.SmoothLoads"/>): a loading card in
+    /// place of the world and, when <paramref name="prepare"/> is set, a slice of the drawer's own first-time work
+    /// for the loaded scenes (merging, uploading, first draws). True once none is left; until then the world waits.
+    /// </summary>
+    bool DrawLoading(Runtime runtime, bool prepare) => true;
 }
 
 public sealed class RuntimeOptions
@@ -30,7 +37,11 @@ public sealed class RuntimeOptions
     /// Loads stay in their own frame (the window host): the load frame runs the world's first physics step (borrowed
     /// from the frames after, so physics keeps to game time), where its first-time costs hide in the load; and the
     /// frame after moves game time on by one frame of the target rate, not by what the load took (the building was
-    /// not play, and catching it up is a burst of physics steps).
+    /// not play, and catching it up is a burst of physics steps). With a drawer, the load frame builds the scenes and
+    /// shows the drawer's loading card; the rest of that frame (input, starts, the first step, the hooks) runs in the
+    /// next, behind the card, and while the drawer still has first-time work for the new scenes the frames after are
+    /// its alone: no clock moves, no hook runs and no input is read. The game sees the same frames as without them;
+    /// the first frame after is given the real time they took.
     /// </summary>
     public bool SmoothLoads { get; init; }
 }
@@ -41,13 +52,18 @@ public sealed class RuntimeOptions
 /// integration, trigger and contact events) → OnFrame → due timed sequences, then delayed calls → OnLateFrame →
 /// audio → OnInterfacePass and drawing → sequences waiting for the end of the frame → removals → settings save.
 /// A frame's game time is capped at <see cref="Clock.MaxFrameSeconds"/> (with <see cref="SmoothLoads"/>, the
-/// frame after one that loaded a scene at one frame of the target rate, and a load frame runs a physics step early);
+/// frame after one that loaded a scene at one frame of the target rate, and a load frame runs a physics step early;
+/// with a drawer it is spread over frames behind a loading card until the drawer has the new scenes ready);
 /// at most 8 physics steps run a frame.
 /// </summary>
 public sealed class Runtime
 {
     private static Runtime? _current;
     private bool _loadedLastFrame;
+    // A load waiting for the drawer: whether the load frame's work after the building is still to run, with the
+    // real time it was given, and the real time of the frames held so far.
+    private bool _holding, _loadFrameLeft;
+    private float _loadRealDelta, _heldRealSeconds;
 
     private readonly HookList _frame = new(static c => c.FrameSlot, static (c, i) => c.FrameSlot = i);
     private readonly HookList _late = new(static c => c.LateSlot, static (c, i) => c.LateSlot = i);
@@ -113,6 +129,9 @@ public sealed class Runtime
     /// <summary>See <see cref="RuntimeOptions.SmoothLoads"/>.</summary>
     public bool SmoothLoads { get; set; }
     public bool IsPaused => _paused;
+
+    /// <summary>The world is waiting for the drawer to make a fresh load ready (see <see cref="RuntimeOptions.SmoothLoads"/>).</summary>
+    public bool IsHoldingForLoad => _holding;
     public int RunningSequenceCount => Scheduler.RunningSequences;
 
     /// <summary>Makes this the runtime that static facades (Time, Settings, Input…) talk to.</summary>
@@ -124,6 +143,21 @@ public sealed class Runtime
         _current = this;
         var clock = Clock;
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        if (_holding)
+        {
+            _heldRealSeconds += realDelta;
+            if (_loadFrameLeft)
+            {
+                // The load frame's own work after the building: a frame apart, so the two costs do not add up.
+                _loadFrameLeft = false;
+                FinishFrame(_loadRealDelta);
+            }
+            else if (Drawer is not { } waiting || waiting.DrawLoading(this, prepare: true)) _holding = false;
+            return;
+        }
+        // The frames the drawer held were real time all the same.
+        realDelta += _heldRealSeconds;
+        _heldRealSeconds = 0;
         clock.FrameCount++;
         clock.RealDelta = realDelta;
         clock.RealNowPrecise += realDelta;
@@ -136,6 +170,19 @@ public sealed class Runtime
         clock.SmoothDelta += (clock.Delta - clock.SmoothDelta) * 0.2f;
 
         _loadedLastFrame = Scenes.ApplyPending();
+        if (_loadedLastFrame && SmoothLoads && Drawer is { } drawer)
+        {
+            _holding = _loadFrameLeft = true;
+            _loadRealDelta = realDelta;
+            drawer.DrawLoading(this, prepare: false);
+            return;
+        }
+        FinishFrame(realDelta);
+    }
+
+    /// <summary>The frame after its scene loads: input, starts, physics, the hooks, drawing and the end of the frame.</summary>
+    private void FinishFrame(float realDelta)
+    {
         Input.BeginFrame(realDelta);
         Ui.RoutePointers();
         RunStarts();
@@ -147,10 +194,11 @@ public sealed class Runtime
         Audio.Update(realDelta);
         Gui.BeginPass(Input);
         _interface.Walk(_callInterface);
-        Drawer?.Draw(this, Gui);
+        if (!_holding) Drawer?.Draw(this, Gui);
+        else if (Drawer is not { } drawer || drawer.DrawLoading(this, prepare: false)) _holding = false;
         Scheduler.RunEndOfFrame();
         ProcessDestroys();
-        Errors.Tick(clock.RealNowPrecise);
+        Errors.Tick(Clock.RealNowPrecise);
         Settings.SaveIfChanged();
     }
 
