@@ -14,6 +14,7 @@ public sealed class DesktopDrawer : IFrameDrawer, IDisposable
         Scene = new SceneRenderer();
         Interface = new InterfacePainter(Scene);
         _card = new LoadingCard(Interface.Fonts);
+        ScaledScene.Warm();
     }
 
     private readonly LoadingCard _card;

@@ -67,6 +67,26 @@ public sealed class ScaledScene : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>
+    /// One small stretch from a texture of the scene's kind into the window, once before anything is shown: the
+    /// software renderer builds its blit program for that pair of formats at the first one (about 40 ms).
+    /// </summary>
+    public static void Warm()
+    {
+        if (!GlBlit.CanStretchInto()) return;
+        var rt = Raylib.LoadRenderTexture(64, 36);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndTextureMode();
+        Rlgl.BindFramebuffer(ReadFramebuffer, rt.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        GlBlit.Colour(64, 36, 128, 72);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Raylib.UnloadRenderTexture(rt);
+    }
+
     public void Dispose()
     {
         if (_loaded) Raylib.UnloadRenderTexture(_target);
