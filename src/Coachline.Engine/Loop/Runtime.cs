@@ -37,11 +37,12 @@ public sealed class RuntimeOptions
     /// Loads stay in their own frame (the window host): the load frame runs the world's first physics step (borrowed
     /// from the frames after, so physics keeps to game time), where its first-time costs hide in the load; and the
     /// frame after moves game time on by one frame of the target rate, not by what the load took (the building was
-    /// not play, and catching it up is a burst of physics steps). With a drawer, the load frame builds the scenes and
-    /// shows the drawer's loading card; the rest of that frame (input, starts, the first step, the hooks) runs in the
-    /// next, behind the card, and while the drawer still has first-time work for the new scenes the frames after are
-    /// its alone: no clock moves, no hook runs and no input is read. The game sees the same frames as without them;
-    /// the first frame after is given the real time they took.
+    /// not play, and catching it up is a burst of physics steps). With a drawer, the load frame is spread over frames
+    /// behind the drawer's loading card, its parts in their usual order: one round of scenes a frame (a level, then
+    /// the environment it adds), then input and the starts, then the rest (the first step, the hooks); and while the
+    /// drawer still has first-time work for the new scenes the frames after are its alone. No clock moves in those
+    /// frames and nothing else runs, so the game sees the same frames as without them; the first frame after is
+    /// given the real time they took.
     /// </summary>
     public bool SmoothLoads { get; init; }
 }
@@ -60,9 +61,12 @@ public sealed class Runtime
 {
     private static Runtime? _current;
     private bool _loadedLastFrame;
-    // A load waiting for the drawer: whether the load frame's work after the building is still to run, with the
-    // real time it was given, and the real time of the frames held so far.
-    private bool _holding, _loadFrameLeft;
+    // A load spread over frames: the part of the load frame to run next (or the drawer's slices), the round of
+    // scenes reached, the real time the load frame was given, and the real time of the frames held so far.
+    private enum LoadPart { Scenes, Starts, Rest, Drawer }
+    private bool _holding;
+    private LoadPart _loadPart;
+    private int _loadRound;
     private float _loadRealDelta, _heldRealSeconds;
 
     private readonly HookList _frame = new(static c => c.FrameSlot, static (c, i) => c.FrameSlot = i);
@@ -146,13 +150,7 @@ public sealed class Runtime
         if (_holding)
         {
             _heldRealSeconds += realDelta;
-            if (_loadFrameLeft)
-            {
-                // The load frame's own work after the building: a frame apart, so the two costs do not add up.
-                _loadFrameLeft = false;
-                FinishFrame(_loadRealDelta);
-            }
-            else if (Drawer is not { } waiting || waiting.DrawLoading(this, prepare: true)) _holding = false;
+            HeldFrame();
             return;
         }
         // The frames the drawer held were real time all the same.
@@ -169,23 +167,54 @@ public sealed class Runtime
         clock.NowPrecise += clock.Delta;
         clock.SmoothDelta += (clock.Delta - clock.SmoothDelta) * 0.2f;
 
-        _loadedLastFrame = Scenes.ApplyPending();
-        if (_loadedLastFrame && SmoothLoads && Drawer is { } drawer)
+        if (SmoothLoads && Drawer is { } drawer && Scenes.HasPendingLoad)
         {
-            _holding = _loadFrameLeft = true;
+            // Spread over frames behind the drawer's card: each round of scenes, the starts, then the rest.
+            _loadedLastFrame = _holding = true;
             _loadRealDelta = realDelta;
+            _loadRound = 0;
+            _loadPart = Scenes.ApplyRound(ref _loadRound) ? LoadPart.Scenes : LoadPart.Starts;
             drawer.DrawLoading(this, prepare: false);
             return;
         }
-        FinishFrame(realDelta);
+        _loadedLastFrame = Scenes.ApplyPending();
+        StartPart(realDelta);
+        RestOfFrame(realDelta);
     }
 
-    /// <summary>The frame after its scene loads: input, starts, physics, the hooks, drawing and the end of the frame.</summary>
-    private void FinishFrame(float realDelta)
+    /// <summary>A frame lent to a load: the next part of the load frame, or a slice of the drawer's own work.</summary>
+    private void HeldFrame()
+    {
+        switch (_loadPart)
+        {
+            case LoadPart.Scenes:
+                if (!Scenes.ApplyRound(ref _loadRound)) _loadPart = LoadPart.Starts;
+                break;
+            case LoadPart.Starts:
+                StartPart(_loadRealDelta);
+                _loadPart = LoadPart.Rest;
+                break;
+            case LoadPart.Rest:
+                _loadPart = LoadPart.Drawer;
+                RestOfFrame(_loadRealDelta);
+                return;
+            default:
+                if (Drawer is not { } waiting || waiting.DrawLoading(this, prepare: true)) _holding = false;
+                return;
+        }
+        Drawer?.DrawLoading(this, prepare: false);
+    }
+
+    private void StartPart(float realDelta)
     {
         Input.BeginFrame(realDelta);
         Ui.RoutePointers();
         RunStarts();
+    }
+
+    /// <summary>The frame after its starts: physics, the hooks, drawing and the end of the frame.</summary>
+    private void RestOfFrame(float realDelta)
+    {
         RunPhysics(borrowStep: _loadedLastFrame && SmoothLoads);
         _frame.Walk(new FrameCall(this));
         Scheduler.RunFrame();

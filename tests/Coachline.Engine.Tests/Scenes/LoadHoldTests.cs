@@ -19,10 +19,17 @@ public class LoadHoldTests
         }
     }
 
-    /// <summary>A drawer with <see cref="Slices"/> frames of first-time work after each load.</summary>
+    /// <summary>Adds the level's environment as it comes to life, as a gameplay scene does.</summary>
+    private sealed class AddsEnvironment : Component
+    {
+        protected override void OnCreated() => Runtime.Current.Scenes.LoadAdditive(3);
+    }
+
+    /// <summary>A drawer with <c>slices</c> frames of first-time work after each load; notes how far the load had got.</summary>
     private sealed class SlicedDrawer(int slices) : IFrameDrawer
     {
         public readonly List<string> Calls = new();
+        public Recorder? World;
         private int _left;
 
         public void Draw(Runtime runtime, Gui gui) => Calls.Add("world");
@@ -31,18 +38,25 @@ public class LoadHoldTests
         {
             if (!prepare) _left = slices;
             else _left--;
-            Calls.Add(prepare ? "prepare" : "card");
+            Calls.Add(prepare ? "prepare"
+                : $"card: scenes {runtime.Scenes.LoadedScenes.Count}, starts {World?.Starts ?? 0}, frames {World?.Frames.Count ?? 0}");
             return _left <= 0;
         }
     }
 
-    private static (HeadlessHost Host, Recorder Recorder) Level(IFrameDrawer? drawer)
+    private static (HeadlessHost Host, Recorder Recorder) Level(SlicedDrawer? drawer)
     {
         var host = new HeadlessHost();
         host.Runtime.SmoothLoads = true;
         host.Runtime.Drawer = drawer;
         Recorder? recorder = null;
-        host.Register(2, s => recorder = s.Create("Level").AddComponent<Recorder>());
+        host.Register(2, s =>
+        {
+            recorder = s.Create("Level").AddComponent<Recorder>();
+            s.Create("Loader").AddComponent<AddsEnvironment>();
+            if (drawer != null) drawer.World = recorder;
+        });
+        host.Register(3, s => s.Create("City"));
         host.Load(2);
         return (host, recorder!);
     }
@@ -58,10 +72,8 @@ public class LoadHoldTests
         var drawer = new SlicedDrawer(slices);
         var (held, heldWorld) = Level(drawer);
         var clock = held.Runtime.Clock;
-        // The load frame builds and shows the card; the rest of its work waits for the next frame.
-        Assert.Equal(new[] { "card" }, drawer.Calls);
-        Assert.Equal(0, heldWorld.Starts);
-        Assert.Empty(heldWorld.Frames);
+        // The load frame builds the level and shows the card; the rest of its work waits for the frames after.
+        Assert.Equal(new[] { "card: scenes 1, starts 0, frames 0" }, drawer.Calls);
         int frameCount = clock.FrameCount;
         double now = clock.NowPrecise, realNow = clock.RealNowPrecise;
         int heldFrames = 0;
@@ -71,10 +83,9 @@ public class LoadHoldTests
             heldFrames++;
             Assert.Equal(frameCount, clock.FrameCount);
             Assert.Equal(now, clock.NowPrecise);
-            Assert.Single(heldWorld.Frames);
-            Assert.True(heldFrames <= slices + 1);
+            Assert.True(heldFrames <= slices + 3);
         }
-        Assert.Equal(slices + 1, heldFrames);
+        Assert.Equal(slices + 3, heldFrames);
         held.Step();
         // The frame after is given the real time the held frames took, but the world moves one frame on.
         Assert.Equal(realNow + 0.25 * heldFrames + 1.0 / 60, clock.RealNowPrecise, 6);
@@ -82,8 +93,13 @@ public class LoadHoldTests
         for (int i = 1; i < 30; i++) held.Step();
 
         Assert.Equal(plainWorld.Frames, heldWorld.Frames);
-        Assert.Equal(new[] { "card", "card" }.Concat(Enumerable.Repeat("prepare", slices)), drawer.Calls.Take(2 + slices));
-        Assert.Equal(Enumerable.Repeat("world", 30), drawer.Calls.Skip(2 + slices));
+        // Its parts in their usual order, a frame each: the level, its environment, the starts, the rest.
+        Assert.Equal(new[]
+        {
+            "card: scenes 1, starts 0, frames 0", "card: scenes 2, starts 0, frames 0", "card: scenes 2, starts 1, frames 0",
+            "card: scenes 2, starts 1, frames 1",
+        }.Concat(Enumerable.Repeat("prepare", slices)), drawer.Calls.Take(4 + slices));
+        Assert.Equal(Enumerable.Repeat("world", 30), drawer.Calls.Skip(4 + slices));
     }
 
     [Fact]
@@ -91,14 +107,13 @@ public class LoadHoldTests
     {
         var drawer = new SlicedDrawer(2);
         var (host, _) = Level(drawer);
-        for (int i = 0; i < 3; i++) host.Step(); // the rest of the load frame, then two slices
+        for (int i = 0; i < 5; i++) host.Step(); // the environment, the starts, the rest, then two slices
         Assert.False(host.Runtime.IsHoldingForLoad);
 
         host.Runtime.Scenes.Load(2);
-        host.Step();
-        host.Step();
+        for (int i = 0; i < 4; i++) host.Step();
         Assert.True(host.Runtime.IsHoldingForLoad);
-        Assert.Equal("card", drawer.Calls[^1]);
+        Assert.StartsWith("card", drawer.Calls[^1]);
         // A host drawing nothing (frames run ahead to a screenshot) has nothing to wait for.
         host.Runtime.Drawer = null;
         host.Step();
