@@ -19,8 +19,8 @@ public sealed class DesktopDrawer : IFrameDrawer, IDisposable
 
     private readonly LoadingCard _card;
 
-    /// <summary>Milliseconds of merging a frame while a load is made ready: about a frame's ordinary drawing.</summary>
-    public const double PrepareBudgetMs = 8.0;
+    /// <summary>Milliseconds of merging a frame while a load is made ready: a city cell takes 1.5–10.</summary>
+    public const double PrepareBudgetMs = 4.0;
 
     public SceneRenderer Scene { get; }
     public InterfacePainter Interface { get; }
