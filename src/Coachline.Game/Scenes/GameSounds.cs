@@ -72,11 +72,4 @@ public static class GameSounds
     public static AudioClip CoinPickup => Coin.Value;
     public static AudioClip StopChime => Chime.Value;
     public static AudioClip EngineRumble => Engine.Value;
-
-    /// <summary>Makes every sound now (each is otherwise made when first asked for).</summary>
-    public static void MakeAll()
-    {
-        foreach (var p in typeof(GameSounds).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            p.GetValue(null);
-    }
 }
