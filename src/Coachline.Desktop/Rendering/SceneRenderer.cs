@@ -139,8 +139,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void BeginPreparing() => _merged = _targetsDrawn = false;
 
     /// <summary>
-    /// One frame's slice of a fresh load's first-time work, behind the loading card: the static cells merged about
-    /// <paramref name="budgetMs"/> at a time, then a draw of the cameras with targets and one of the whole scene
+    /// One frame's slice of a fresh load's first-time work, behind the loading card: the static cells merged and the
+    /// terrain's chunks made about <paramref name="budgetMs"/> at a time, then a draw of the cameras with targets and one of the whole scene
     /// (overdrawn by the card), in which the driver builds its programs for every state the scene uses and the render
     /// textures are made. True once done.
     /// </summary>
@@ -149,8 +149,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (!_merged)
         {
             _scene.Collect(runtime);
-            _merged = _static.Update(_scene.Static, _scene.PointLights, budgetMs);
-            _terrain.Update(_scene.Terrains);
+            // The scenery's cells first, then the terrain's chunks, each within the frame's budget.
+            _merged = _static.Update(_scene.Static, _scene.PointLights, budgetMs) && _terrain.Update(_scene.Terrains, budgetMs);
             return false;
         }
         if (!_targetsDrawn)
