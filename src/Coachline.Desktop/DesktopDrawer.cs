@@ -38,13 +38,16 @@ public sealed class DesktopDrawer : IFrameDrawer, IDisposable
         LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
+    /// <summary>The loading card alone.</summary>
+    public void DrawCard() => _card.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
     public bool DrawLoading(Runtime runtime, bool prepare)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         bool done = false;
         if (!prepare) Scene.BeginPreparing();
         else done = Scene.Prepare(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), PrepareBudgetMs);
-        _card.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        DrawCard();
         if (CaptureTo != null) Capture(CaptureTo);
         LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
         return done;

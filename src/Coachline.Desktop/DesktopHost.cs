@@ -284,6 +284,11 @@ public sealed class DesktopHost
         int fps = runtime.Clock.TargetFrameRate;
         Raylib.SetTargetFPS(fps);
         StartupWarmup.Wait(TimeSpan.FromSeconds(3));
+        // The window's first picture, before any frame: its first swap is slow (about 10 ms), and the first scene
+        // opens behind this same card.
+        Raylib.BeginDrawing();
+        drawer.DrawCard();
+        Raylib.EndDrawing();
         var clock = Stopwatch.StartNew();
         var times = new FrameTimes();
         var intervals = new FrameTimes();
