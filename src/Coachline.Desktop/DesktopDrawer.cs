@@ -13,7 +13,14 @@ public sealed class DesktopDrawer : IFrameDrawer, IDisposable
     {
         Scene = new SceneRenderer();
         Interface = new InterfacePainter(Scene);
+        _card = new LoadingCard(Interface.Fonts);
+        ScaledScene.Warm();
     }
+
+    private readonly LoadingCard _card;
+
+    /// <summary>Milliseconds of merging a frame while a load is made ready: a city cell takes 1.5–10.</summary>
+    public const double PrepareBudgetMs = 4.0;
 
     public SceneRenderer Scene { get; }
     public InterfacePainter Interface { get; }
@@ -29,6 +36,21 @@ public sealed class DesktopDrawer : IFrameDrawer, IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawFrame(runtime, gui);
         LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>The loading card alone.</summary>
+    public void DrawCard() => _card.Paint(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool DrawLoading(Runtime runtime, bool prepare)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool done = false;
+        if (!prepare) Scene.BeginPreparing();
+        else done = Scene.Prepare(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), PrepareBudgetMs);
+        DrawCard();
+        if (CaptureTo != null) Capture(CaptureTo);
+        LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        return done;
     }
 
     private void DrawFrame(Runtime runtime, Gui gui)

@@ -259,6 +259,8 @@ public sealed class DesktopHost
 
     private int RunWindow(SettingsStore settings, string dataDir)
     {
+        // Runs beside the window's opening and the surface textures' making; the first frame waits for what is left.
+        StartupWarmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is the window's own: the quality in force at start-up chooses it for the whole run.
         int choice = settings.GetInt(StoredKeys.GraphicsQuality, Game.Menu.DesktopOptions.Auto);
@@ -281,6 +283,12 @@ public sealed class DesktopHost
         runtime.Drawer = drawer;
         int fps = runtime.Clock.TargetFrameRate;
         Raylib.SetTargetFPS(fps);
+        StartupWarmup.Wait(TimeSpan.FromSeconds(3));
+        // The window's first picture, before any frame: its first swap is slow (about 10 ms), and the first scene
+        // opens behind this same card.
+        Raylib.BeginDrawing();
+        drawer.DrawCard();
+        Raylib.EndDrawing();
         var clock = Stopwatch.StartNew();
         var times = new FrameTimes();
         var intervals = new FrameTimes();
@@ -343,6 +351,7 @@ public sealed class DesktopHost
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 drawer.LastDrawTicks = 0;
                 int rebuilds = drawer.Scene.Static.RebuildCount;
+                bool preparing = runtime.IsHoldingForLoad;
                 Raylib.BeginDrawing();
                 runtime.Frame((float)(now - last));
                 long t1 = Stopwatch.GetTimestamp();
@@ -372,6 +381,7 @@ public sealed class DesktopHost
                         Gen2 = GC.CollectionCount(2) - gen2,
                         CellsMerged = drawer.Scene.Static.RebuildCount != rebuilds ? drawer.Scene.Static.CellsMerged : 0,
                         SceneLoad = loaded,
+                        Preparing = preparing,
                     });
                 }
                 if (loaded)

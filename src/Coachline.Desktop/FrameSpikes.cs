@@ -20,6 +20,8 @@ public sealed class FrameSpikes
         public int CellsMerged;
         /// <summary>The frame applied a scene load.</summary>
         public bool SceneLoad;
+        /// <summary>A frame after a load that showed the loading card while the drawer made the scene ready.</summary>
+        public bool Preparing;
     }
 
     private readonly Spike[] _top;
@@ -49,7 +51,7 @@ public sealed class FrameSpikes
         {
             var s = _top[i];
             b.Append($"frame-spike: frame {s.Frame} t={s.TraceSeconds:0.00} total {s.TotalMs:0.0} ms " +
-                $"(step {s.StepMs:0.0}, draw {s.DrawMs:0.0}, swap {s.SwapMs:0.0}; cpu {s.CpuMs:0.0}) gc {s.Gen0}/{s.Gen1}/{s.Gen2} cells merged {s.CellsMerged}{(s.SceneLoad ? " scene load" : "")}\n");
+                $"(step {s.StepMs:0.0}, draw {s.DrawMs:0.0}, swap {s.SwapMs:0.0}; cpu {s.CpuMs:0.0}) gc {s.Gen0}/{s.Gen1}/{s.Gen2} cells merged {s.CellsMerged}{(s.SceneLoad ? " scene load" : s.Preparing ? " preparing" : "")}\n");
         }
         return b.ToString();
     }

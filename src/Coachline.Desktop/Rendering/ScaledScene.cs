@@ -67,6 +67,28 @@ public sealed class ScaledScene : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>
+    /// One small stretch from a texture of the scene's kind into the window, once before anything is shown: the
+    /// software renderer builds a blit program at the first stretch of each kind (about 25 ms). Sides that are powers of
+    /// two make another kind (a 64×36 warm left the scene's first stretch at 25 ms, 60×34 brought it to 3), so neither
+    /// side is one, as a scaled scene's are not.
+    /// </summary>
+    public static void Warm()
+    {
+        if (!GlBlit.CanStretchInto()) return;
+        var rt = Raylib.LoadRenderTexture(60, 34);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndTextureMode();
+        Rlgl.BindFramebuffer(ReadFramebuffer, rt.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        GlBlit.Colour(60, 34, 120, 68);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Raylib.UnloadRenderTexture(rt);
+    }
+
     public void Dispose()
     {
         if (_loaded) Raylib.UnloadRenderTexture(_target);

@@ -77,7 +77,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the scene into the current framebuffer of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
-    public void Draw(Runtime runtime, int width, int height)
+    public void Draw(Runtime runtime, int width, int height) => Draw(runtime, width, height, windowCameras: true);
+
+    /// <param name="windowCameras">False: only the cameras with targets of their own (a first draw split in two).</param>
+    private void Draw(Runtime runtime, int width, int height, bool windowCameras)
     {
         DrawCalls = 0;
         _drawnFrames++;
@@ -113,6 +116,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         Sections.Rest += Lap();
         Sections.Targets = Sections.Rest + Sections.Dynamic + Sections.Static + Sections.Terrain - before;
+        if (!windowCameras) return;
         // The window's cameras at the quality's scene scale; the interface, drawn after, stays at full size.
         _scaled.Begin(runtime.Render.Quality.SceneSize(width, height, cams), width, height);
         int sw = _scaled.Width, sh = _scaled.Height;
@@ -127,6 +131,36 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Sections.Rest += Lap();
         _scaled.End(width, height);
         Sections.Stretch = Lap();
+    }
+
+    private bool _merged, _targetsDrawn;
+
+    /// <summary>A fresh load has come: <see cref="Prepare"/> starts over.</summary>
+    public void BeginPreparing() => _merged = _targetsDrawn = false;
+
+    /// <summary>
+    /// One frame's slice of a fresh load's first-time work, behind the loading card: the static cells merged and the
+    /// terrain's chunks made about <paramref name="budgetMs"/> at a time, then a draw of the cameras with targets and one of the whole scene
+    /// (overdrawn by the card), in which the driver builds its programs for every state the scene uses and the render
+    /// textures are made. True once done.
+    /// </summary>
+    public bool Prepare(Runtime runtime, int width, int height, double budgetMs)
+    {
+        if (!_merged)
+        {
+            _scene.Collect(runtime);
+            // The scenery's cells first, then the terrain's chunks, each within the frame's budget.
+            _merged = _static.Update(_scene.Static, _scene.PointLights, budgetMs) && _terrain.Update(_scene.Terrains, budgetMs);
+            return false;
+        }
+        if (!_targetsDrawn)
+        {
+            _targetsDrawn = true;
+            Draw(runtime, width, height, windowCameras: false);
+            return false;
+        }
+        Draw(runtime, width, height);
+        return true;
     }
 
     /// <summary>The size the window's cameras were last drawn at.</summary>

@@ -104,9 +104,16 @@ public sealed class StaticBatch : IDisposable
     public static long CellOf(Vector3 p) =>
         (long)MathF.Floor(p.X / CellSize) << 32 | (uint)(int)MathF.Floor(p.Z / CellSize);
 
+    /// <summary>Cells still to merge after an update cut short by its time budget.</summary>
+    public int PendingCells { get; private set; }
+
+    /// <summary>
+    /// Merges what changed. With a <paramref name="budgetMs"/> it stops once that much time has gone on merging (after
+    /// at least one cell) and the next update goes on; false while cells are left.
+    /// </summary>
     // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Update(List<MeshRenderer> statics, List<Light> pointLights)
+    public bool Update(List<MeshRenderer> statics, List<Light> pointLights, double budgetMs = double.PositiveInfinity)
     {
         int sig = Signature(statics);
         _fixedLights.Clear();
@@ -117,7 +124,7 @@ public sealed class StaticBatch : IDisposable
             _fixedLights.Add(l);
             sig = unchecked(sig * 31 + l.Transform.Position.GetHashCode() + l.Range.GetHashCode());
         }
-        if (_built && sig == _signature) return;
+        if (_built && sig == _signature && PendingCells == 0) return true;
         _signature = sig;
         _built = true;
         RebuildCount++;
@@ -158,33 +165,65 @@ public sealed class StaticBatch : IDisposable
                 _stale.Add(key);
             }
         CellsMerged = 0;
-        foreach (long key in _stale) Merge(key, _cells[key]);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int done = 0;
+        while (done < _stale.Count)
+        {
+            if (!Merge(_stale[done], _cells[_stale[done]], start, budgetMs)) break;
+            done++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+        }
+        PendingCells = _stale.Count - done;
         // Cells left empty are forgotten, and so are looks no cell uses.
-        foreach (long key in _stale)
-            if (_cells[key].Renderers.Count == 0) _cells.Remove(key);
-        for (int g = _groups.Count - 1; g >= 0; g--)
+        for (int i = 0; i < done; i++)
+            if (_cells[_stale[i]].Renderers.Count == 0) _cells.Remove(_stale[i]);
+        // A cell half merged holds looks that have no mesh yet.
+        for (int g = _groups.Count - 1; g >= 0 && _partAt < 0; g--)
             if (_groups[g].Meshes.Count == 0)
             {
                 _groupByKey.Remove(_groups[g].Key);
                 _groups.RemoveAt(g);
             }
+        return PendingCells == 0;
     }
 
-    private void Merge(long key, Cell cell)
+    // A cell cut short by the time budget: which, at which renderer, for which signature, and what it has so far.
+    private long _partKey;
+    private int _partAt = -1, _partSignature;
+    private Dictionary<(Group, long), MeshData>? _partPending;
+
+    /// <summary>
+    /// Merges one cell; with a budget it may stop between renderers (a forest cell takes 30 ms) and carry on at the
+    /// next call for the same cell. True once the cell is done.
+    /// </summary>
+    private bool Merge(long key, Cell cell, long start, double budgetMs)
     {
-        CellsMerged++;
-        foreach (var g in _groups)
-            for (int i = g.Meshes.Count - 1; i >= 0; i--)
-                if (g.Meshes[i].Cell == key)
-                {
-                    Raylib.UnloadMesh(g.Meshes[i].Mesh);
-                    g.Meshes.RemoveAt(i);
-                }
-        cell.Merged = true;
-        cell.Built = cell.Signature;
-        var pending = new Dictionary<(Group, long), MeshData>();
-        foreach (var r in cell.Renderers)
+        bool resume = _partAt >= 0 && _partKey == key && _partSignature == cell.Signature;
+        if (!resume)
         {
+            foreach (var g in _groups)
+                for (int i = g.Meshes.Count - 1; i >= 0; i--)
+                    if (g.Meshes[i].Cell == key)
+                    {
+                        Raylib.UnloadMesh(g.Meshes[i].Mesh);
+                        g.Meshes.RemoveAt(i);
+                    }
+            _partKey = key;
+            _partSignature = cell.Signature;
+            _partAt = 0;
+            _partPending = new Dictionary<(Group, long), MeshData>();
+        }
+        var pending = _partPending!;
+        var renderers = cell.Renderers;
+        for (int at = _partAt; at < renderers.Count; at++)
+        {
+            if ((at & 31) == 31 && at + 1 < renderers.Count
+                && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs)
+            {
+                _partAt = at;
+                return false;
+            }
+            var r = renderers[at];
             var look = cell.Lit ? r.Material : _looks.KeyOf(r.Material);
             bool baked = look is MaterialLook;
             var gk = (look, r.Object.Layer);
@@ -209,6 +248,12 @@ public sealed class StaticBatch : IDisposable
         }
         foreach (var ((group, _), data) in pending)
             if (data.VertexCount > 0) group.Meshes.Add(Upload(data, key));
+        _partAt = -1;
+        _partPending = null;
+        cell.Merged = true;
+        cell.Built = cell.Signature;
+        CellsMerged++;
+        return true;
     }
 
     private static uint Pack(Engine.Rendering.Color c)

@@ -26,20 +26,53 @@ public sealed unsafe class TerrainBatch : IDisposable
     private readonly List<Chunk> _chunks = new();
     private int _signature;
     private bool _built;
+    /// <summary>A rebuild cut short by its time budget: the chunks still to make.</summary>
+    private IEnumerator<bool>? _rest;
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
     public int RebuildCount { get; private set; }
 
-    public void Update(List<TerrainRenderer> terrains)
+    /// <summary>
+    /// Makes the chunks again when the terrains changed. With a <paramref name="budgetMs"/> it stops once that much
+    /// time has gone (after at least one chunk) and the next update goes on; false while chunks are left.
+    /// </summary>
+    public bool Update(List<TerrainRenderer> terrains, double budgetMs = double.PositiveInfinity)
     {
         int sig = Signature(terrains);
-        if (_built && sig == _signature) return;
-        _signature = sig;
-        _built = true;
-        Clear();
-        RebuildCount++;
+        if (!_built || sig != _signature)
+        {
+            _signature = sig;
+            _built = true;
+            Clear();
+            RebuildCount++;
+            // A copy: the caller's list is refilled every walk of the scenes.
+            _rest = BuildAll(terrains.ToArray()).GetEnumerator();
+        }
+        if (_rest == null) return true;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_rest.MoveNext())
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return false;
+        _rest = null;
+        return true;
+    }
+
+    private IEnumerable<bool> BuildAll(TerrainRenderer[] terrains)
+    {
         foreach (var t in terrains)
-            if (t.Field != null) Build(t, t.Field);
+        {
+            if (t.Field is not { } field) continue;
+            var colors = new Engine.Rendering.Color[field.Columns * field.Rows];
+            for (int r = 0; r < field.Rows; r++)
+                for (int c = 0; c < field.Columns; c++) colors[r * field.Columns + c] = t.ColorAt(c, r);
+            yield return true;
+            for (int r0 = 0; r0 < field.Rows - 1; r0 += ChunkCells)
+                for (int c0 = 0; c0 < field.Columns - 1; c0 += ChunkCells)
+                {
+                    int c1 = Math.Min(c0 + ChunkCells, field.Columns - 1), r1 = Math.Min(r0 + ChunkCells, field.Rows - 1);
+                    _chunks.Add(BuildChunk(t, field, colors, c0, r0, c1, r1));
+                    yield return true;
+                }
+        }
     }
 
     private static int Signature(List<TerrainRenderer> terrains)
@@ -57,19 +90,6 @@ public sealed unsafe class TerrainBatch : IDisposable
             }
             return h;
         }
-    }
-
-    private void Build(TerrainRenderer terrain, HeightField field)
-    {
-        var colors = new Engine.Rendering.Color[field.Columns * field.Rows];
-        for (int r = 0; r < field.Rows; r++)
-            for (int c = 0; c < field.Columns; c++) colors[r * field.Columns + c] = terrain.ColorAt(c, r);
-        for (int r0 = 0; r0 < field.Rows - 1; r0 += ChunkCells)
-            for (int c0 = 0; c0 < field.Columns - 1; c0 += ChunkCells)
-            {
-                int c1 = Math.Min(c0 + ChunkCells, field.Columns - 1), r1 = Math.Min(r0 + ChunkCells, field.Rows - 1);
-                _chunks.Add(BuildChunk(terrain, field, colors, c0, r0, c1, r1));
-            }
     }
 
     private static Chunk BuildChunk(TerrainRenderer terrain, HeightField field, Engine.Rendering.Color[] colors,

@@ -23,6 +23,8 @@ public sealed class InterfacePainter : IDisposable
 
     public InterfacePainter(SceneRenderer scene) => _scene = scene;
 
+    public FontSet Fonts => _fonts;
+
     public void Paint(Runtime runtime, Gui gui, int width, int height)
     {
         var items = runtime.Ui.BuildDrawList();

@@ -14,6 +14,13 @@ namespace Coachline.Engine.Loop;
 public interface IFrameDrawer
 {
     void Draw(Runtime runtime, Gui gui);
+
+    /// <summary>
+    /// A frame of a scene load being made ready (with <see cref="RuntimeOptions.SmoothLoads"/>): a loading card in
+    /// place of the world and, when <paramref name="prepare"/> is set, a slice of the drawer's own first-time work
+    /// for the loaded scenes (merging, uploading, first draws). True once none is left; until then the world waits.
+    /// </summary>
+    bool DrawLoading(Runtime runtime, bool prepare) => true;
 }
 
 public sealed class RuntimeOptions
@@ -30,7 +37,12 @@ public sealed class RuntimeOptions
     /// Loads stay in their own frame (the window host): the load frame runs the world's first physics step (borrowed
     /// from the frames after, so physics keeps to game time), where its first-time costs hide in the load; and the
     /// frame after moves game time on by one frame of the target rate, not by what the load took (the building was
-    /// not play, and catching it up is a burst of physics steps).
+    /// not play, and catching it up is a burst of physics steps). With a drawer, the load frame is spread over frames
+    /// behind the drawer's loading card, its parts in their usual order: one round of scenes a frame (a level, then
+    /// the environment it adds), then input and the starts, then the rest (the first step, the hooks); and while the
+    /// drawer still has first-time work for the new scenes the frames after are its alone. No clock moves in those
+    /// frames and nothing else runs, so the game sees the same frames as without them; the first frame after is
+    /// given the real time they took.
     /// </summary>
     public bool SmoothLoads { get; init; }
 }
@@ -41,13 +53,21 @@ public sealed class RuntimeOptions
 /// integration, trigger and contact events) → OnFrame → due timed sequences, then delayed calls → OnLateFrame →
 /// audio → OnInterfacePass and drawing → sequences waiting for the end of the frame → removals → settings save.
 /// A frame's game time is capped at <see cref="Clock.MaxFrameSeconds"/> (with <see cref="SmoothLoads"/>, the
-/// frame after one that loaded a scene at one frame of the target rate, and a load frame runs a physics step early);
+/// frame after one that loaded a scene at one frame of the target rate, and a load frame runs a physics step early;
+/// with a drawer it is spread over frames behind a loading card until the drawer has the new scenes ready);
 /// at most 8 physics steps run a frame.
 /// </summary>
 public sealed class Runtime
 {
     private static Runtime? _current;
     private bool _loadedLastFrame;
+    // A load spread over frames: the part of the load frame to run next (or the drawer's slices), the round of
+    // scenes reached, the real time the load frame was given, and the real time of the frames held so far.
+    private enum LoadPart { Scenes, Starts, Rest, Drawer }
+    private bool _holding;
+    private LoadPart _loadPart;
+    private int _loadRound;
+    private float _loadRealDelta, _heldRealSeconds;
 
     private readonly HookList _frame = new(static c => c.FrameSlot, static (c, i) => c.FrameSlot = i);
     private readonly HookList _late = new(static c => c.LateSlot, static (c, i) => c.LateSlot = i);
@@ -113,6 +133,9 @@ public sealed class Runtime
     /// <summary>See <see cref="RuntimeOptions.SmoothLoads"/>.</summary>
     public bool SmoothLoads { get; set; }
     public bool IsPaused => _paused;
+
+    /// <summary>The world is waiting for the drawer to make a fresh load ready (see <see cref="RuntimeOptions.SmoothLoads"/>).</summary>
+    public bool IsHoldingForLoad => _holding;
     public int RunningSequenceCount => Scheduler.RunningSequences;
 
     /// <summary>Makes this the runtime that static facades (Time, Settings, Input…) talk to.</summary>
@@ -124,6 +147,15 @@ public sealed class Runtime
         _current = this;
         var clock = Clock;
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        if (_holding)
+        {
+            _heldRealSeconds += realDelta;
+            HeldFrame();
+            return;
+        }
+        // The frames the drawer held were real time all the same.
+        realDelta += _heldRealSeconds;
+        _heldRealSeconds = 0;
         clock.FrameCount++;
         clock.RealDelta = realDelta;
         clock.RealNowPrecise += realDelta;
@@ -135,10 +167,54 @@ public sealed class Runtime
         clock.NowPrecise += clock.Delta;
         clock.SmoothDelta += (clock.Delta - clock.SmoothDelta) * 0.2f;
 
+        if (SmoothLoads && Drawer is { } drawer && Scenes.HasPendingLoad)
+        {
+            // Spread over frames behind the drawer's card: each round of scenes, the starts, then the rest.
+            _loadedLastFrame = _holding = true;
+            _loadRealDelta = realDelta;
+            _loadRound = 0;
+            _loadPart = Scenes.ApplyRound(ref _loadRound) ? LoadPart.Scenes : LoadPart.Starts;
+            drawer.DrawLoading(this, prepare: false);
+            return;
+        }
         _loadedLastFrame = Scenes.ApplyPending();
+        StartPart(realDelta);
+        RestOfFrame(realDelta);
+    }
+
+    /// <summary>A frame lent to a load: the next part of the load frame, or a slice of the drawer's own work.</summary>
+    private void HeldFrame()
+    {
+        switch (_loadPart)
+        {
+            case LoadPart.Scenes:
+                if (!Scenes.ApplyRound(ref _loadRound)) _loadPart = LoadPart.Starts;
+                break;
+            case LoadPart.Starts:
+                StartPart(_loadRealDelta);
+                _loadPart = LoadPart.Rest;
+                break;
+            case LoadPart.Rest:
+                _loadPart = LoadPart.Drawer;
+                RestOfFrame(_loadRealDelta);
+                return;
+            default:
+                if (Drawer is not { } waiting || waiting.DrawLoading(this, prepare: true)) _holding = false;
+                return;
+        }
+        Drawer?.DrawLoading(this, prepare: false);
+    }
+
+    private void StartPart(float realDelta)
+    {
         Input.BeginFrame(realDelta);
         Ui.RoutePointers();
         RunStarts();
+    }
+
+    /// <summary>The frame after its starts: physics, the hooks, drawing and the end of the frame.</summary>
+    private void RestOfFrame(float realDelta)
+    {
         RunPhysics(borrowStep: _loadedLastFrame && SmoothLoads);
         _frame.Walk(new FrameCall(this));
         Scheduler.RunFrame();
@@ -147,10 +223,11 @@ public sealed class Runtime
         Audio.Update(realDelta);
         Gui.BeginPass(Input);
         _interface.Walk(_callInterface);
-        Drawer?.Draw(this, Gui);
+        if (!_holding) Drawer?.Draw(this, Gui);
+        else if (Drawer is not { } drawer || drawer.DrawLoading(this, prepare: false)) _holding = false;
         Scheduler.RunEndOfFrame();
         ProcessDestroys();
-        Errors.Tick(clock.RealNowPrecise);
+        Errors.Tick(Clock.RealNowPrecise);
         Settings.SaveIfChanged();
     }
 

@@ -31,14 +31,17 @@ public sealed class TerrainRenderer : Component
 
     public void MarkChanged() => Version++;
 
-    /// <summary>Fills <see cref="VertexColors"/> from a function of world position and normal.</summary>
+    /// <summary>
+    /// Fills <see cref="VertexColors"/> from a function of world position and normal. The rows are shared out among
+    /// worker threads (a 1.2 km field is 40,000 samples), so the function must only read.
+    /// </summary>
     public void BakeColors(Func<Vector3, Vector3, Color> colorAt)
     {
         VertexColors = Sample(colorAt);
         MarkChanged();
     }
 
-    /// <summary>Fills <see cref="Detail"/> from a function of world position and normal.</summary>
+    /// <summary>Fills <see cref="Detail"/> from a function of world position and normal; like <see cref="BakeColors"/>, it must only read.</summary>
     public void BakeDetail(Func<Vector3, Vector3, TerrainDetail> detailAt)
     {
         Detail = Sample(detailAt);
@@ -50,13 +53,16 @@ public sealed class TerrainRenderer : Component
     {
         var f = Field ?? throw new InvalidOperationException("the terrain has no height field");
         var values = new T[f.Columns * f.Rows];
-        for (int r = 0; r < f.Rows; r++)
+        // Each sample on its own, so the result is the same however the rows are shared out.
+        Parallel.For(0, f.Rows, r =>
+        {
             for (int c = 0; c < f.Columns; c++)
             {
                 var p = f.SamplePosition(c, r);
                 f.TryGetHeight(p.X, p.Z, out _, out var n);
                 values[r * f.Columns + c] = at(p, n);
             }
+        });
         return values;
     }
 

@@ -117,17 +117,26 @@ public sealed class SceneManager
     internal bool ApplyPending()
     {
         bool any = _pending.Count > 0;
-        for (int round = 0; round < CompanionRounds && _pending.Count > 0; round++)
-        {
-            var batch = _pending.ToArray();
-            _pending.Clear();
-            foreach (var (index, mode) in batch) LoadNow(index, mode);
-            // A scene that adds its companions as it comes to life (a level and its environment) gets them in the
-            // same frame, so the first picture is whole and no second load stalls a frame already shown. A single
-            // load asked for meanwhile still waits for the next frame: the scene asking is shown first.
-            if (_pending.Exists(static p => p.Mode == LoadMode.Single)) break;
-        }
+        int round = 0;
+        while (ApplyRound(ref round)) { }
         return any;
+    }
+
+    /// <summary>
+    /// One round of the loads asked for (the first, or the companions the last round asked for); true when the
+    /// frame has another round to apply.
+    /// </summary>
+    internal bool ApplyRound(ref int round)
+    {
+        if (_pending.Count == 0 || round >= CompanionRounds) return false;
+        var batch = _pending.ToArray();
+        _pending.Clear();
+        foreach (var (index, mode) in batch) LoadNow(index, mode);
+        round++;
+        // A scene that adds its companions as it comes to life (a level and its environment) gets them in the
+        // same frame, so the first picture is whole and no second load stalls a frame already shown. A single
+        // load asked for meanwhile still waits for the next frame: the scene asking is shown first.
+        return round < CompanionRounds && _pending.Count > 0 && !_pending.Exists(static p => p.Mode == LoadMode.Single);
     }
 
     private void UnloadAll()

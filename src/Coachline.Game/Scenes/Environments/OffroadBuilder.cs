@@ -89,12 +89,15 @@ internal sealed class OffroadBuilder
 
     private void NaturalGround()
     {
-        for (int r = 0; r < Field.Rows; r++)
+        // The style's height is a pure function of the place: rows are shared out among worker threads.
+        Parallel.For(0, Field.Rows, r =>
+        {
             for (int c = 0; c < Field.Columns; c++)
             {
                 var p = Field.SamplePosition(c, r);
                 Field[c, r] = Style.Height(p.X, p.Z);
             }
+        });
     }
 
     /// <summary>A bowl under the lake with shores rising gently to the land around.</summary>
