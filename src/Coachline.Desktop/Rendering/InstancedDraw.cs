@@ -337,7 +337,8 @@ public sealed unsafe partial class SceneRenderer
             for (int i = 0; i < group.Meshes.Count; i++)
             {
                 var chunk = group.Meshes[i];
-                if (!frustum.Sees(chunk.Centre, chunk.Radius) || FoggedOut(chunk.Centre, chunk.Radius)) continue;
+                if (!frustum.Sees(chunk.Centre, chunk.Radius) || !frustum.SeesBox(chunk.Min, chunk.Max)
+                    || FoggedOut(chunk.Centre, chunk.Radius)) continue;
                 if (n == _staticOrder.Length) Array.Resize(ref _staticOrder, n * 2);
                 // Distance to the bounds in centimetres above, group and mesh below.
                 float near = MathF.Max(0f, Vector3.Distance(chunk.Centre, _eye) - chunk.Radius);

@@ -23,11 +23,13 @@ public sealed class StaticBatch : IDisposable
     /// </summary>
     public const float LitCellSize = 48f;
 
-    public readonly struct Chunk(Mesh mesh, Vector3 centre, float radius, long cell)
+    public readonly struct Chunk(Mesh mesh, Vector3 min, Vector3 max, long cell)
     {
         public readonly Mesh Mesh = mesh;
-        public readonly Vector3 Centre = centre;
-        public readonly float Radius = radius;
+        public readonly Vector3 Centre = (min + max) * 0.5f;
+        public readonly float Radius = Vector3.Distance(min, max) * 0.5f;
+        /// <summary>The box round the vertices: a wide, low cell's sphere reaches far above and beside it.</summary>
+        public readonly Vector3 Min = min, Max = max;
         public readonly long Cell = cell;
     }
 
@@ -274,7 +276,7 @@ public sealed class StaticBatch : IDisposable
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        return new Chunk(GpuMesh.Upload(data), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, cell);
+        return new Chunk(GpuMesh.Upload(data), min, max, cell);
     }
 
     private void Clear()
