@@ -267,18 +267,20 @@ public sealed class RenderBench : IBenchmark
             Raylib.BeginMode3D(_camera);
             _r.Shader.SetViewPosition(_camera.Position);
             _r.Shader.Apply(_plain);
-            var material = _r.Shader.Material;
             if (_instanced)
             {
                 _r.Shader.SetInstanced(true);
                 _r.Shader.SetVertexBase(true);
-                fixed (Matrix4x4* p = _copies) Raylib.DrawMeshInstanced(_instancedBox, material, p, _copies.Length);
+                // Taken after the switch: instanced draws have a shader build of their own.
+                var copies = _r.Shader.Material;
+                fixed (Matrix4x4* p = _copies) Raylib.DrawMeshInstanced(_instancedBox, copies, p, _copies.Length);
                 _r.Shader.SetVertexBase(false);
                 _r.Shader.SetInstanced(false);
                 Raylib.EndMode3D();
                 Raylib.EndDrawing();
                 return;
             }
+            var material = _r.Shader.Material;
             for (int i = 0; i < _pos.Length; i++)
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = _colour[i];

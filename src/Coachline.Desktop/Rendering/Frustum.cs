@@ -36,5 +36,13 @@ public struct Frustum
         && Side(_bottom, centre) >= -radius && Side(_top, centre) >= -radius
         && Side(_near, centre) >= -radius && Side(_far, centre) >= -radius;
 
+    /// <summary>Whether any of the box can be in view: its corner farthest along each plane's inward normal is inside.</summary>
+    public readonly bool SeesBox(Vector3 min, Vector3 max) =>
+        Inside(_left, min, max) && Inside(_right, min, max) && Inside(_bottom, min, max) && Inside(_top, min, max)
+        && Inside(_near, min, max) && Inside(_far, min, max);
+
+    private static bool Inside(Vector4 p, Vector3 min, Vector3 max) =>
+        Side(p, new Vector3(p.X >= 0f ? max.X : min.X, p.Y >= 0f ? max.Y : min.Y, p.Z >= 0f ? max.Z : min.Z)) >= 0f;
+
     private static float Side(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 }

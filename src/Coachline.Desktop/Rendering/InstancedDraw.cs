@@ -32,6 +32,14 @@ public sealed unsafe partial class SceneRenderer
     // camera and the sun's pass.
     private Matrix4x4[] _models = new Matrix4x4[1024];
     private float[] _radii = new float[1024];
+    // What each slot's model matrix was worked out from: most renderers (parked cars, idle people, props) do not
+    // move from one frame to the next, so their pose is not rebuilt. A slot taken by another renderer starts over.
+    private MeshRenderer?[] _posedFor = new MeshRenderer?[1024];
+    private int[] _posedVersion = new int[1024];
+    private Vector3[] _posedOffset = new Vector3[1024], _positions = new Vector3[1024];
+    private EngineMaterial?[] _materialOf = new EngineMaterial?[1024];
+    private int[] _materialIdOf = new int[1024];
+    private int _posedCount;
     // Per material id, the frame its look was last read in and the run it gave: a material shared by many
     // renderers is looked at once a frame.
     private readonly List<int> _lookFrame = new(), _lookRunOf = new();
@@ -94,28 +102,50 @@ public sealed unsafe partial class SceneRenderer
             _items = new InstanceItem[size];
             _models = new Matrix4x4[size];
             _radii = new float[size];
+            _posedFor = new MeshRenderer?[size];
+            _posedVersion = new int[size];
+            _posedOffset = new Vector3[size];
+            _positions = new Vector3[size];
+            _materialOf = new EngineMaterial?[size];
+            _materialIdOf = new int[size];
         }
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             var m = r.Material;
-            if (!_materialIds.TryGetValue(m, out int id))
+            int id;
+            if (ReferenceEquals(_materialOf[i], m)) id = _materialIdOf[i];
+            else
             {
-                id = _materialIds.Count;
-                _materialIds[m] = id;
-                _materialById.Add(m);
-                _lookOf.Add(default);
-                _lookIdOf.Add(-1);
-                _lookFrame.Add(0);
-                _lookRunOf.Add(0);
+                if (!_materialIds.TryGetValue(m, out id))
+                {
+                    id = _materialIds.Count;
+                    _materialIds[m] = id;
+                    _materialById.Add(m);
+                    _lookOf.Add(default);
+                    _lookIdOf.Add(-1);
+                    _lookFrame.Add(0);
+                    _lookRunOf.Add(0);
+                }
+                _materialOf[i] = m;
+                _materialIdOf[i] = id;
             }
-            var model = Mirror.Model(r.Transform, r.Offset);
-            _models[i] = model;
-            // Bounding sphere of the unit shape under the model matrix: half the longest scaled axis diagonal.
-            _radii[i] = 0.5f * MathF.Sqrt(MathF.Max(MathF.Max(
-                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-                new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
-                new Vector3(model.M31, model.M32, model.M33).LengthSquared()) * 3f);
+            var t = r.Transform;
+            int version = t.Version;
+            if (!ReferenceEquals(_posedFor[i], r) || _posedVersion[i] != version || _posedOffset[i] != r.Offset)
+            {
+                var model = Mirror.Model(t, r.Offset);
+                _models[i] = model;
+                // Bounding sphere of the unit shape under the model matrix: half the longest scaled axis diagonal.
+                _radii[i] = 0.5f * MathF.Sqrt(MathF.Max(MathF.Max(
+                    new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+                    new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
+                    new Vector3(model.M31, model.M32, model.M33).LengthSquared()) * 3f);
+                _positions[i] = t.Position;
+                _posedFor[i] = r;
+                _posedVersion[i] = version;
+                _posedOffset[i] = r.Offset;
+            }
             bool seeThrough = m.Color.A < 0.999f;
             int run;
             if (_lookFrame[id] == _frame) run = _lookRunOf[id];
@@ -134,8 +164,15 @@ public sealed unsafe partial class SceneRenderer
             }
             _runMaterial[run] = m;
             _runShared[run] = (run & 1) == 0;
-            _items[i] = new InstanceItem(run, (int)r.Shape, r.Transform.Position, seeThrough);
+            _items[i] = new InstanceItem(run, (int)r.Shape, _positions[i], seeThrough);
         }
+        // Slots past the end let go of what they held, so an unloaded scene is not kept alive by them.
+        if (_posedCount > list.Count)
+        {
+            Array.Clear(_posedFor, list.Count, _posedCount - list.Count);
+            Array.Clear(_materialOf, list.Count, _posedCount - list.Count);
+        }
+        _posedCount = list.Count;
         _runs.Build(_items.AsSpan(0, list.Count));
         // Room for the longest run now, so the draw never grows its buffers.
         int longest = 0;
@@ -300,7 +337,8 @@ public sealed unsafe partial class SceneRenderer
             for (int i = 0; i < group.Meshes.Count; i++)
             {
                 var chunk = group.Meshes[i];
-                if (!frustum.Sees(chunk.Centre, chunk.Radius) || FoggedOut(chunk.Centre, chunk.Radius)) continue;
+                if (!frustum.Sees(chunk.Centre, chunk.Radius) || !frustum.SeesBox(chunk.Min, chunk.Max)
+                    || FoggedOut(chunk.Centre, chunk.Radius)) continue;
                 if (n == _staticOrder.Length) Array.Resize(ref _staticOrder, n * 2);
                 // Distance to the bounds in centimetres above, group and mesh below.
                 float near = MathF.Max(0f, Vector3.Distance(chunk.Centre, _eye) - chunk.Radius);

@@ -23,7 +23,6 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 matNormal;
         // Instanced draws bring each copy's model matrix as an attribute; their mvp is the view-projection alone.
         in mat4 instanceTransform;
-        uniform float instanced;
         uniform mat4 lightVP;
         uniform float shadowTexel;
         uniform vec3 lightDir;
@@ -35,27 +34,27 @@ public sealed unsafe class LitShader : IDisposable
         out vec3 fragLight;
         void main()
         {
-            fragTint = vertexColor;
             // Terrain carries its ground shares (grass, dirt, rock, sand) where other meshes keep tangents.
             fragLayers = vertexTangent;
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragUV = vertexTexCoord;
+        #ifdef INSTANCED
+            // An affine model matrix has its bottom row free: it carries the copy's colour.
+            mat4 model = instanceTransform;
+            fragTint = vertexColor * vec4(model[0][3], model[1][3], model[2][3], 1.0);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            // The inverse transpose but for a positive factor (normals are normalised after): the cofactors, signed
+            // by the determinant. Far cheaper per vertex than an inverse.
+            vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
+            fragNormal = mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal * sign(dot(a, cross(b, c)));
+            gl_Position = mvp * world;
+        #else
+            fragTint = vertexColor;
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            if (instanced > 0.5)
-            {
-                // An affine model matrix has its bottom row free: it carries the copy's colour.
-                mat4 model = instanceTransform;
-                fragTint = vertexColor * vec4(model[0][3], model[1][3], model[2][3], 1.0);
-                model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0;
-                vec4 world = model * vec4(vertexPosition, 1.0);
-                fragPos = world.xyz;
-                // The inverse transpose but for a positive factor (normals are normalised after): the cofactors, signed
-                // by the determinant. Far cheaper per vertex than an inverse.
-                vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
-                fragNormal = mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal * sign(dot(a, cross(b, c)));
-                gl_Position = mvp * world;
-            }
+        #endif
         #ifdef SUN_SHADOWS
             // Where the point sits in the sun's depth map (after an instanced copy's own placement), lifted off its
             // surface along the normal, more where the sun grazes it, so it never shadows itself. The sun's view is
@@ -167,6 +166,7 @@ public sealed unsafe class LitShader : IDisposable
             if (vertexBase > 0.5) base = fragTint;
             base = mix(base, patternColor, surf.r * patternColor.a);
             float shade = surf.g * 2.0;
+        #ifdef SURFACE_DETAIL
             if (variation.x + terrainLayers > 0.0)
             {
                 // Large-scale brightness (two slow crossed waves, bent so they never form a grid) and repair patches
@@ -181,6 +181,7 @@ public sealed unsafe class LitShader : IDisposable
                 mend *= clamp(2.0 - length(viewPos - fragPos) * (1.0 / 80.0), 0.0, 1.0);
                 shade *= 1.0 + vary.x * big - vary.y * 0.12 * mend;
             }
+        #endif
             base.rgb *= shade;
             // Meshes without colours read white here (terrain bakes its colours into the vertices).
             if (vertexBase < 0.5) base *= fragTint;
@@ -245,13 +246,21 @@ public sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly SurfaceTextures _textures = new();
-    private readonly Program?[] _programs = new Program?[8];
-    private Program _at;
+    private readonly Program?[] _programs = new Program?[32];
+    // The frame's pair of builds, for single and for instanced draws, and the one drawing now.
+    private Program _single, _copies, _at;
     private bool _instancedOn, _vertexBaseOn;
+    // What the draws now under way were given, so the other build of the pair takes it over when they switch.
+    private Engine.Rendering.Material? _material;
+    private int _pointCount = -1;
+    private Vector3[] _pointPositions = [], _pointColours = [];
+    private float[] _pointRanges = [];
 
     /// <summary>
     /// One build of the shader with the features a quality can switch off left out: the software renderer runs every
     /// pixel through both sides of a branch, so a feature that is off costs its full price unless it is not compiled.
+    /// Single and instanced draws have builds of their own for the same reason (the software renderer shades
+    /// vertices on the drawing thread, and each kind would pay for the other's placement).
     /// </summary>
     private sealed class Program(Shader shader)
     {
@@ -286,26 +295,25 @@ public sealed unsafe class LitShader : IDisposable
         public readonly int ShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
         public readonly int ShadowBias = Raylib.GetShaderLocation(shader, "shadowBias");
         public readonly int ShadowBall = Raylib.GetShaderLocation(shader, "shadowBall");
-        public readonly int Instanced = Raylib.GetShaderLocation(shader, "instanced");
         public readonly int VertexBase = Raylib.GetShaderLocation(shader, "vertexBase");
-        public readonly int ModelUniform = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         public readonly int InstanceAttribute = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
     }
 
     public LitShader()
     {
-        _at = Build(sunShadows: true, pointLights: true, wet: true);
+        _at = _single = Build(sunShadows: true, pointLights: true, wet: true, surfaceDetail: true, instanced: false);
+        _copies = Build(sunShadows: true, pointLights: true, wet: true, surfaceDetail: true, instanced: true);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         _white = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    private Program Build(bool sunShadows, bool pointLights, bool wet)
+    private Program Build(bool sunShadows, bool pointLights, bool wet, bool surfaceDetail, bool instanced)
     {
-        int key = (sunShadows ? 1 : 0) | (pointLights ? 2 : 0) | (wet ? 4 : 0);
+        int key = (sunShadows ? 1 : 0) | (pointLights ? 2 : 0) | (wet ? 4 : 0) | (instanced ? 8 : 0) | (surfaceDetail ? 16 : 0);
         if (_programs[key] is { } known) return known;
         string head = "#version 330\n" + (sunShadows ? "#define SUN_SHADOWS\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "")
-            + (wet ? "#define WET\n" : "");
+            + (wet ? "#define WET\n" : "") + (instanced ? "#define INSTANCED\n" : "") + (surfaceDetail ? "#define SURFACE_DETAIL\n" : "");
         var shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the lit shader did not compile");
         // The depth map rides in the material's fourth map slot (texture unit 3), clear of the surface map's.
@@ -313,23 +321,25 @@ public sealed unsafe class LitShader : IDisposable
         int shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
         shader.Locs[(int)ShaderLocationIndex.MapRoughness] = shadowMap;
         if (shadowMap >= 0) Raylib.SetShaderValue(shader, shadowMap, 3, ShaderUniformDataType.Int);
-        return _programs[key] = new Program(shader);
+        var program = new Program(shader);
+        // Raylib reads an instanced draw's per-copy attribute from the model-matrix slot.
+        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = program.InstanceAttribute;
+        return _programs[key] = program;
     }
 
     /// <summary>
     /// Picks the build for the frame's features, before any other uniform of the frame is set: sun shadows and point
-    /// lights are compiled in only while the quality draws them, wet surfaces only while it rains. The draw-kind
-    /// switches carry over to the new build.
+    /// lights are compiled in only while the quality draws them, wet surfaces only while it rains, the ground's
+    /// large-scale variation only while the quality keeps surface detail. The draw-kind switches carry over to the new
+    /// build.
     /// </summary>
-    public void UseFeatures(bool sunShadows, bool pointLights, bool wet)
+    public void UseFeatures(bool sunShadows, bool pointLights, bool wet, bool surfaceDetail = true)
     {
-        var next = Build(sunShadows, pointLights, wet);
-        if (ReferenceEquals(next, _at)) return;
-        _at = next;
-        Material.Shader = Shader;
-        SetInstanced(_instancedOn);
-        SetVertexBase(_vertexBaseOn);
-        SetTerrainLayers(_terrainOn);
+        var single = Build(sunShadows, pointLights, wet, surfaceDetail, instanced: false);
+        if (ReferenceEquals(single, _single)) return;
+        _single = single;
+        _copies = Build(sunShadows, pointLights, wet, surfaceDetail, instanced: true);
+        Switch(_instancedOn ? _copies : _single);
     }
 
     /// <summary>Whether the build in use has sun shadows, point lights and wet surfaces compiled in.</summary>
@@ -340,6 +350,20 @@ public sealed unsafe class LitShader : IDisposable
             int key = Array.IndexOf(_programs, _at);
             return ((key & 1) != 0, (key & 2) != 0, (key & 4) != 0);
         }
+    }
+
+    /// <summary>The single and the instanced build of the frame's features, for the uniforms every draw shares.</summary>
+    private Program PairAt(int i) => i == 0 ? _single : _copies;
+
+    /// <summary>Draws go through <paramref name="next"/> from now on, with the material, lights and switches the last draws had.</summary>
+    private void Switch(Program next)
+    {
+        _at = next;
+        Material.Shader = Shader;
+        SetVertexBase(_vertexBaseOn);
+        SetTerrainLayers(_terrainOn);
+        if (_material != null) Apply(_material);
+        if (_pointCount >= 0) SetPointLights(_pointCount, _pointPositions, _pointColours, _pointRanges);
     }
 
     private readonly Texture2D _white;
@@ -353,8 +377,8 @@ public sealed unsafe class LitShader : IDisposable
     public void SetInstanced(bool on)
     {
         _instancedOn = on;
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = on ? _at.InstanceAttribute : _at.ModelUniform;
-        Raylib.SetShaderValue(Shader, _at.Instanced, on ? 1f : 0f, ShaderUniformDataType.Float);
+        var next = on ? _copies : _single;
+        if (!ReferenceEquals(next, _at)) Switch(next);
     }
 
     /// <summary>Whether the next draws take their base colour from the vertices (merged scenery of many colours).</summary>
@@ -365,7 +389,7 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Whether the shader has the per-copy attribute (a driver may leave it out).</summary>
-    public bool CanInstance => _at.InstanceAttribute >= 0 && _at.Instanced >= 0;
+    public bool CanInstance => _copies.InstanceAttribute >= 0;
 
     public Shader Shader => _at.Shader;
 
@@ -375,20 +399,28 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Light, ambient and fog for the frame; the direction is in raylib space, pointing where light travels.</summary>
     public void SetEnvironment(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity, int textureLimit)
     {
-        Raylib.SetShaderValue(Shader, _at.MipScale, (float)(1 << textureLimit), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _at.LightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _at.LightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _at.Ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _at.FogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _at.FogDensity, fogDensity, ShaderUniformDataType.Float);
+        for (int i = 0; i < 2; i++)
+        {
+            var p = PairAt(i);
+            Raylib.SetShaderValue(p.Shader, p.MipScale, (float)(1 << textureLimit), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p.Shader, p.LightDir, lightDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.LightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.FogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.FogDensity, fogDensity, ShaderUniformDataType.Float);
+        }
     }
 
     /// <summary>The sky that glass mirrors.</summary>
     public void SetSky(SkyGradient sky)
     {
-        Raylib.SetShaderValue(Shader, _at.SkyTop, new Vector3(sky.Top.R, sky.Top.G, sky.Top.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _at.SkyHorizon, new Vector3(sky.Horizon.R, sky.Horizon.G, sky.Horizon.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _at.SkyBottom, new Vector3(sky.Bottom.R, sky.Bottom.G, sky.Bottom.B), ShaderUniformDataType.Vec3);
+        for (int i = 0; i < 2; i++)
+        {
+            var p = PairAt(i);
+            Raylib.SetShaderValue(p.Shader, p.SkyTop, new Vector3(sky.Top.R, sky.Top.G, sky.Top.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.SkyHorizon, new Vector3(sky.Horizon.R, sky.Horizon.G, sky.Horizon.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.SkyBottom, new Vector3(sky.Bottom.R, sky.Bottom.G, sky.Bottom.B), ShaderUniformDataType.Vec3);
+        }
     }
 
     /// <summary>Whether the next draws are terrain whose vertices carry ground shares.</summary>
@@ -412,32 +444,43 @@ public sealed unsafe class LitShader : IDisposable
         if (map == null || filter <= 0)
         {
             slot.Texture = default;
-            Raylib.SetShaderValue(Shader, _at.ShadowFilter, 0, ShaderUniformDataType.Int);
+            for (int i = 0; i < 2; i++) Raylib.SetShaderValue(PairAt(i).Shader, PairAt(i).ShadowFilter, 0, ShaderUniformDataType.Int);
             return;
         }
         slot.Texture = new Texture2D { Id = map.DepthTexture, Width = map.Size, Height = map.Size, Mipmaps = 1 };
         var fit = map.Fit;
-        Raylib.SetShaderValueMatrix(Shader, _at.LightVP, map.LightViewProjection);
-        Raylib.SetShaderValue(Shader, _at.ShadowFilter, filter, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _at.ShadowSize, (float)map.Size, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _at.ShadowTexel, 2f * fit.Radius / map.Size, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _at.ShadowBias, map.DepthPerMetre * 0.05f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _at.ShadowBall, new Vector4(fit.Centre, fit.Radius), ShaderUniformDataType.Vec4);
+        for (int i = 0; i < 2; i++)
+        {
+            var p = PairAt(i);
+            Raylib.SetShaderValueMatrix(p.Shader, p.LightVP, map.LightViewProjection);
+            Raylib.SetShaderValue(p.Shader, p.ShadowFilter, filter, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(p.Shader, p.ShadowSize, (float)map.Size, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p.Shader, p.ShadowTexel, 2f * fit.Radius / map.Size, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p.Shader, p.ShadowBias, map.DepthPerMetre * 0.05f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p.Shader, p.ShadowBall, new Vector4(fit.Centre, fit.Radius), ShaderUniformDataType.Vec4);
+        }
     }
 
     /// <summary>How soaked the scene is, 0..1.</summary>
-    public void SetWetness(float wetness) =>
-        Raylib.SetShaderValue(Shader, _at.Wetness, wetness, ShaderUniformDataType.Float);
+    public void SetWetness(float wetness)
+    {
+        for (int i = 0; i < 2; i++) Raylib.SetShaderValue(PairAt(i).Shader, PairAt(i).Wetness, wetness, ShaderUniformDataType.Float);
+    }
 
     /// <summary>
     /// Surfaces fade into the sky's horizon colour over the last 30 % of <paramref name="reach"/> metres, so a view cut
     /// short ends in haze rather than an edge; 0 switches it off.
     /// </summary>
-    public void SetFarFade(float reach) =>
-        Raylib.SetShaderValue(Shader, _at.FarFade, reach > 0f ? new Vector2(reach * 0.7f, reach) : Vector2.Zero, ShaderUniformDataType.Vec2);
+    public void SetFarFade(float reach)
+    {
+        var fade = reach > 0f ? new Vector2(reach * 0.7f, reach) : Vector2.Zero;
+        for (int i = 0; i < 2; i++) Raylib.SetShaderValue(PairAt(i).Shader, PairAt(i).FarFade, fade, ShaderUniformDataType.Vec2);
+    }
 
-    public void SetViewPosition(Vector3 raylibEye) =>
-        Raylib.SetShaderValue(Shader, _at.ViewPos, raylibEye, ShaderUniformDataType.Vec3);
+    public void SetViewPosition(Vector3 raylibEye)
+    {
+        for (int i = 0; i < 2; i++) Raylib.SetShaderValue(PairAt(i).Shader, PairAt(i).ViewPos, raylibEye, ShaderUniformDataType.Vec3);
+    }
 
     /// <summary>
     /// The point lights of the next draws: positions in raylib space, colour times intensity, ranges. Only the first
@@ -445,6 +488,10 @@ public sealed unsafe class LitShader : IDisposable
     /// </summary>
     public void SetPointLights(int count, Vector3[] positions, Vector3[] colours, float[] ranges)
     {
+        _pointCount = count;
+        _pointPositions = positions;
+        _pointColours = colours;
+        _pointRanges = ranges;
         Raylib.SetShaderValue(Shader, _at.PointCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;
         Raylib.SetShaderValueV(Shader, _at.PointPos, positions, ShaderUniformDataType.Vec3, count);
@@ -455,6 +502,7 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Uniforms of one engine material, set once before the draws that share it.</summary>
     public void Apply(Engine.Rendering.Material m)
     {
+        _material = m;
         var c = m.Color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
         var e = m.Emission;

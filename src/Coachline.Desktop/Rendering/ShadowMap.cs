@@ -146,7 +146,7 @@ public sealed unsafe class ShadowMap : IDisposable
             for (int i = 0; i < group.Meshes.Count; i++)
             {
                 var chunk = group.Meshes[i];
-                if (!frustum.Sees(chunk.Centre, chunk.Radius)) continue;
+                if (!frustum.Sees(chunk.Centre, chunk.Radius) || !frustum.SeesBox(chunk.Min, chunk.Max)) continue;
                 Raylib.DrawMesh(chunk.Mesh, _depthMaterial, Matrix4x4.Identity);
                 VerticesDrawn += chunk.Mesh.VertexCount;
                 DrawCalls++;

@@ -23,11 +23,13 @@ public sealed class StaticBatch : IDisposable
     /// </summary>
     public const float LitCellSize = 48f;
 
-    public readonly struct Chunk(Mesh mesh, Vector3 centre, float radius, long cell)
+    public readonly struct Chunk(Mesh mesh, Vector3 min, Vector3 max, long cell)
     {
         public readonly Mesh Mesh = mesh;
-        public readonly Vector3 Centre = centre;
-        public readonly float Radius = radius;
+        public readonly Vector3 Centre = (min + max) * 0.5f;
+        public readonly float Radius = Vector3.Distance(min, max) * 0.5f;
+        /// <summary>The box round the vertices: a wide, low cell's sphere reaches far above and beside it.</summary>
+        public readonly Vector3 Min = min, Max = max;
         public readonly long Cell = cell;
     }
 
@@ -69,17 +71,63 @@ public sealed class StaticBatch : IDisposable
     /// <summary>Cells merged again by the last rebuild.</summary>
     public int CellsMerged { get; private set; }
 
-    /// <summary>
-    /// A cheap fingerprint of the static set: identities, shapes, materials and pose versions, and the colours of the
-    /// materials baked into vertices (a material drawn on its own may change its colour freely).
-    /// </summary>
-    private int Signature(List<MeshRenderer> statics)
+    // The static set as the last frame left it, slot by slot: identities, shapes, layers, materials and pose
+    // versions, and the colours of the materials baked into vertices (one drawn on its own may change its colour
+    // freely). Comparing with it each frame is cheaper than fingerprinting it again, and exact.
+    private MeshRenderer?[] _seen = [];
+    private Engine.Rendering.Material?[] _seenMaterial = [];
+    private int[] _seenVersion = [], _seenShapeAndLayer = [];
+    private bool[] _seenOwn = [];
+    private (Engine.Rendering.Color Color, Engine.Rendering.Color Emission, Vector2 Offset)[] _seenLook = [];
+    private int _seenCount;
+
+    // Optimised at its first call, in the load frame: a per-frame loop left to quick code is recompiled mid-play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool AsLastSeen(List<MeshRenderer> statics)
     {
-        unchecked
+        if (statics.Count != _seenCount) return false;
+        for (int i = 0; i < statics.Count; i++)
         {
-            int h = statics.Count * 16777619;
-            for (int i = 0; i < statics.Count; i++) h = h * 31 + Signature(statics[i]);
-            return h;
+            var r = statics[i];
+            var m = r.Material;
+            if (!ReferenceEquals(r, _seen[i]) || !ReferenceEquals(m, _seenMaterial[i]) || r.Transform.Version != _seenVersion[i]
+                || ((int)r.Shape | r.Object.Layer << 8) != _seenShapeAndLayer[i]) return false;
+            bool own = _looks.IsOwn(m);
+            if (own != _seenOwn[i]) return false;
+            if (!own && _seenLook[i] != (m.Color, m.Emission, m.TextureOffset)) return false;
+        }
+        return true;
+    }
+
+    private void Remember(List<MeshRenderer> statics)
+    {
+        int n = statics.Count;
+        if (_seen.Length < n)
+        {
+            _seen = new MeshRenderer?[n];
+            _seenMaterial = new Engine.Rendering.Material?[n];
+            _seenVersion = new int[n];
+            _seenShapeAndLayer = new int[n];
+            _seenOwn = new bool[n];
+            _seenLook = new (Engine.Rendering.Color, Engine.Rendering.Color, Vector2)[n];
+        }
+        // Slots past the end let go, so an unloaded scene is not kept alive by them.
+        if (_seenCount > n)
+        {
+            Array.Clear(_seen, n, _seenCount - n);
+            Array.Clear(_seenMaterial, n, _seenCount - n);
+        }
+        _seenCount = n;
+        for (int i = 0; i < n; i++)
+        {
+            var r = statics[i];
+            var m = r.Material;
+            _seen[i] = r;
+            _seenMaterial[i] = m;
+            _seenVersion[i] = r.Transform.Version;
+            _seenShapeAndLayer[i] = (int)r.Shape | r.Object.Layer << 8;
+            _seenOwn[i] = _looks.IsOwn(m);
+            _seenLook[i] = (m.Color, m.Emission, m.TextureOffset);
         }
     }
 
@@ -115,7 +163,8 @@ public sealed class StaticBatch : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Update(List<MeshRenderer> statics, List<Light> pointLights, double budgetMs = double.PositiveInfinity)
     {
-        int sig = Signature(statics);
+        bool same = AsLastSeen(statics);
+        int sig = 17;
         _fixedLights.Clear();
         foreach (var l in pointLights)
         {
@@ -124,8 +173,9 @@ public sealed class StaticBatch : IDisposable
             _fixedLights.Add(l);
             sig = unchecked(sig * 31 + l.Transform.Position.GetHashCode() + l.Range.GetHashCode());
         }
-        if (_built && sig == _signature && PendingCells == 0) return true;
+        if (_built && same && sig == _signature && PendingCells == 0) return true;
         _signature = sig;
+        Remember(statics);
         _built = true;
         RebuildCount++;
         RendererCount = statics.Count;
@@ -271,7 +321,7 @@ public sealed class StaticBatch : IDisposable
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        return new Chunk(GpuMesh.Upload(data), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, cell);
+        return new Chunk(GpuMesh.Upload(data), min, max, cell);
     }
 
     private void Clear()

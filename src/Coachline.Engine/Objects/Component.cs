@@ -25,12 +25,18 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            SceneObject.NoteHierarchyChange();
+            if (Drawn) SceneObject.NoteHierarchyChange();
             if (Object == null || !Object.Live || !Object.ActiveInHierarchy) return;
             if (value) Runtime.Enable(this);
             else Runtime.Disable(this);
         }
     }
+
+    /// <summary>
+    /// Whether the renderer's walk of the scenes collects this kind: switching one of these changes what it finds,
+    /// switching any other (a body, a trigger, an animator, a script) does not, so it costs no walk.
+    /// </summary>
+    internal virtual bool Drawn => false;
 
     public bool IsActiveAndEnabled => _enabled && Object != null && Object.ActiveInHierarchy;
 

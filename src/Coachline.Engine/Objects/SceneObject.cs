@@ -25,7 +25,7 @@ public sealed class SceneObject
 
     /// <summary>
     /// Counts every change that could alter what a walk of the scenes finds: activity, parents and order, components
-    /// added, removed or switched, the static flag. Readers (the renderer's lists) walk again only when it moved.
+    /// added or removed, drawn ones switched, the static flag. Readers (the renderer's lists) walk again only when it moved.
     /// </summary>
     public static int HierarchyChanges { get; private set; }
 

@@ -6,6 +6,8 @@ namespace Coachline.Engine.Rendering;
 /// </summary>
 public sealed class BlobShadow : Component
 {
+    internal override bool Drawn => true;
+
     /// <summary>Width (x) and length (z) of the patch, in metres.</summary>
     public Vector2 Size = new(1f, 1f);
 

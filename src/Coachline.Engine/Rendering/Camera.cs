@@ -8,6 +8,8 @@ public enum CameraClear { Sky, SolidColor, DepthOnly, Nothing }
 /// </summary>
 public sealed class Camera : Component
 {
+    internal override bool Drawn => true;
+
     public float FieldOfView = 60f;
     public float Near = 0.3f;
     public float Far = 1000f;

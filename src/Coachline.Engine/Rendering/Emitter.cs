@@ -13,6 +13,8 @@ public enum EmitShape { Point, Sphere, Box, Cone }
 /// </summary>
 public sealed class Emitter : Component, ICopyHook
 {
+    internal override bool Drawn => true;
+
     public struct Particle
     {
         public Vector3 Position;

@@ -9,6 +9,8 @@ public enum LightKind { Directional, Point }
 /// </summary>
 public sealed class Light : Component
 {
+    internal override bool Drawn => true;
+
     public LightKind Kind = LightKind.Directional;
     public Color Color = new(1f, 0.96f, 0.88f);
     public float Intensity = 1f;

@@ -8,6 +8,8 @@ public enum PrimitiveShape { Box, Cylinder, Sphere, Plane, Capsule, Cone }
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    internal override bool Drawn => true;
+
     public PrimitiveShape Shape = PrimitiveShape.Box;
     public Material Material = new();
 

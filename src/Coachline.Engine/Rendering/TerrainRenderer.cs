@@ -10,6 +10,8 @@ namespace Coachline.Engine.Rendering;
 /// </summary>
 public sealed class TerrainRenderer : Component
 {
+    internal override bool Drawn => true;
+
     public HeightField? Field;
     public Color BaseColor = new(0.35f, 0.55f, 0.28f);
     public Color SecondColor = new(0.5f, 0.45f, 0.38f);

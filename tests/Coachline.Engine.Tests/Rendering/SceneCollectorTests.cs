@@ -54,7 +54,8 @@ public class SceneCollectorTests
         "copy a tree", "re-parent under a hidden parent", "re-parent to another root", "re-parent to the root",
         "reorder siblings", "disable a renderer", "add a renderer", "make a mover static", "camera becomes an overlay",
         "camera depth changes", "point light dims out", "sun becomes a point light", "load a scene beside",
-        "load a scene in place", "keep across loads",
+        "load a scene in place", "keep across loads", "disable a blob shadow", "disable a point light",
+        "disable a camera", "disable a line", "disable an emitter", "disable a terrain",
     };
 
     private static void Apply(World w, string change)
@@ -81,6 +82,12 @@ public class SceneCollectorTests
             case "load a scene beside": w.Host.Runtime.Scenes.LoadAdditive(1); break;
             case "load a scene in place": w.Host.Runtime.Scenes.Load(1); break;
             case "keep across loads": w.Car.KeepAcrossLoads(); w.Host.Runtime.Scenes.Load(1); break;
+            case "disable a blob shadow": w.Car.GetComponent<BlobShadow>()!.Enabled = false; break;
+            case "disable a point light": w.Lamp.GetComponent<Light>()!.Enabled = false; break;
+            case "disable a camera": w.Eye.GetComponent<Camera>()!.Enabled = false; break;
+            case "disable a line": w.Trail.GetComponent<LineRenderer>()!.Enabled = false; break;
+            case "disable an emitter": w.Trail.GetComponent<Emitter>()!.Enabled = false; break;
+            case "disable a terrain": w.Host.Runtime.FindFirst<TerrainRenderer>()!.Enabled = false; break;
             default: throw new ArgumentException(change);
         }
     }
@@ -117,7 +124,33 @@ public class SceneCollectorTests
         // The change was seen: the lists are not what they were (a plain check that each case changes something).
         Assert.False(before.Dynamic.SequenceEqual(fresh.Dynamic) && before.Static.SequenceEqual(fresh.Static)
             && before.Cameras.SequenceEqual(fresh.Cameras) && before.PointLights.SequenceEqual(fresh.PointLights)
-            && before.BlobShadows.SequenceEqual(fresh.BlobShadows) && before.Sun == fresh.Sun, change);
+            && before.BlobShadows.SequenceEqual(fresh.BlobShadows) && before.Lines.SequenceEqual(fresh.Lines)
+            && before.Particles.SequenceEqual(fresh.Particles) && before.Terrains.SequenceEqual(fresh.Terrains)
+            && before.Sun == fresh.Sun, change);
+    }
+
+    private sealed class Sleeper : Component;
+
+    [Fact]
+    public void Switching_what_is_not_drawn_reuses_the_last_walk()
+    {
+        // People far from the bus switch their bodies, triggers and animators off and on: no walk for those.
+        var w = Build();
+        var sleeper = w.Car.Add(new Sleeper());
+        var c = new SceneCollector();
+        c.Collect(w.Host.Runtime);
+        int walks = c.Walks;
+        for (int i = 0; i < 4; i++)
+        {
+            sleeper.Enabled = i % 2 == 1;
+            w.Host.Step();
+            c.Collect(w.Host.Runtime);
+        }
+        Assert.Equal(walks, c.Walks);
+        w.Wheel.GetComponent<MeshRenderer>()!.Enabled = false;
+        c.Collect(w.Host.Runtime);
+        Assert.Equal(walks + 1, c.Walks);
+        Assert.DoesNotContain(w.Wheel.GetComponent<MeshRenderer>()!, c.Dynamic);
     }
 
     [Fact]
