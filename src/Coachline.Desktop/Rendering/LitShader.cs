@@ -166,7 +166,6 @@ public sealed unsafe class LitShader : IDisposable
             if (vertexBase > 0.5) base = fragTint;
             base = mix(base, patternColor, surf.r * patternColor.a);
             float shade = surf.g * 2.0;
-        #ifdef SURFACE_DETAIL
             if (variation.x + terrainLayers > 0.0)
             {
                 // Large-scale brightness (two slow crossed waves, bent so they never form a grid) and repair patches
@@ -181,7 +180,6 @@ public sealed unsafe class LitShader : IDisposable
                 mend *= clamp(2.0 - length(viewPos - fragPos) * (1.0 / 80.0), 0.0, 1.0);
                 shade *= 1.0 + vary.x * big - vary.y * 0.12 * mend;
             }
-        #endif
             base.rgb *= shade;
             // Meshes without colours read white here (terrain bakes its colours into the vertices).
             if (vertexBase < 0.5) base *= fragTint;
@@ -246,7 +244,7 @@ public sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly SurfaceTextures _textures = new();
-    private readonly Program?[] _programs = new Program?[32];
+    private readonly Program?[] _programs = new Program?[16];
     // The frame's pair of builds, for single and for instanced draws, and the one drawing now.
     private Program _single, _copies, _at;
     private bool _instancedOn, _vertexBaseOn;
@@ -301,19 +299,19 @@ public sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        _at = _single = Build(sunShadows: true, pointLights: true, wet: true, surfaceDetail: true, instanced: false);
-        _copies = Build(sunShadows: true, pointLights: true, wet: true, surfaceDetail: true, instanced: true);
+        _at = _single = Build(sunShadows: true, pointLights: true, wet: true, instanced: false);
+        _copies = Build(sunShadows: true, pointLights: true, wet: true, instanced: true);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         _white = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    private Program Build(bool sunShadows, bool pointLights, bool wet, bool surfaceDetail, bool instanced)
+    private Program Build(bool sunShadows, bool pointLights, bool wet, bool instanced)
     {
-        int key = (sunShadows ? 1 : 0) | (pointLights ? 2 : 0) | (wet ? 4 : 0) | (instanced ? 8 : 0) | (surfaceDetail ? 16 : 0);
+        int key = (sunShadows ? 1 : 0) | (pointLights ? 2 : 0) | (wet ? 4 : 0) | (instanced ? 8 : 0);
         if (_programs[key] is { } known) return known;
         string head = "#version 330\n" + (sunShadows ? "#define SUN_SHADOWS\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "")
-            + (wet ? "#define WET\n" : "") + (instanced ? "#define INSTANCED\n" : "") + (surfaceDetail ? "#define SURFACE_DETAIL\n" : "");
+            + (wet ? "#define WET\n" : "") + (instanced ? "#define INSTANCED\n" : "");
         var shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the lit shader did not compile");
         // The depth map rides in the material's fourth map slot (texture unit 3), clear of the surface map's.
@@ -329,16 +327,15 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Picks the build for the frame's features, before any other uniform of the frame is set: sun shadows and point
-    /// lights are compiled in only while the quality draws them, wet surfaces only while it rains, the ground's
-    /// large-scale variation only while the quality keeps surface detail. The draw-kind switches carry over to the new
-    /// build.
+    /// lights are compiled in only while the quality draws them, wet surfaces only while it rains. The draw-kind
+    /// switches carry over to the new build.
     /// </summary>
-    public void UseFeatures(bool sunShadows, bool pointLights, bool wet, bool surfaceDetail = true)
+    public void UseFeatures(bool sunShadows, bool pointLights, bool wet)
     {
-        var single = Build(sunShadows, pointLights, wet, surfaceDetail, instanced: false);
+        var single = Build(sunShadows, pointLights, wet, instanced: false);
         if (ReferenceEquals(single, _single)) return;
         _single = single;
-        _copies = Build(sunShadows, pointLights, wet, surfaceDetail, instanced: true);
+        _copies = Build(sunShadows, pointLights, wet, instanced: true);
         Switch(_instancedOn ? _copies : _single);
     }
 

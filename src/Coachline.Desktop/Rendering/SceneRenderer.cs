@@ -166,15 +166,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The size the window's cameras were last drawn at.</summary>
     public (int Width, int Height) SceneSize => (_scaled.Width, _scaled.Height);
 
-    /// <summary>
-    /// The shader build with just what the frame draws: no sun-map lookups, point-light loop, wet look or ground
-    /// variation when off.
-    /// </summary>
+    /// <summary>The shader build with just what the frame draws: no sun-map lookups, point-light loop or wet look when off.</summary>
     private void UseShaderFeatures(RenderState render)
     {
         var quality = render.Quality;
         var plan = ShadowPlan.For(_mapUnavailable ? ShadowQuality.Disable : quality.Shadows, _scene.Sun?.Intensity ?? 0f);
-        Shader.UseFeatures(plan.UsesMap && plan.Filter > 0, quality.PixelLightCount > 0, render.Weather.Wetness > 0f, quality.SurfaceDetail);
+        Shader.UseFeatures(plan.UsesMap && plan.Filter > 0, quality.PixelLightCount > 0, render.Weather.Wetness > 0f);
     }
 
     private void SetEnvironment(RenderState render)

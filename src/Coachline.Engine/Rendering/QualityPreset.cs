@@ -3,9 +3,8 @@ namespace Coachline.Engine.Rendering;
 /// <summary>
 /// One entry of the quality list: what the renderer may spend. <see cref="DrawDistance"/> scales every camera's far
 /// plane, <see cref="ParticleDensity"/> the share of particles drawn, <see cref="TextureLimit"/> the mip levels
-/// dropped from surface patterns (each one softens them further), <see cref="SurfaceDetail"/> whether the ground has
-/// its large-scale brightness and repair patches (shaded in every pixel of it).
+/// dropped from surface patterns (each one softens them further).
 /// </summary>
 public readonly record struct QualityPreset(
     string Name, int Multisampling, int PixelLightCount, ShadowQuality Shadows,
-    float DrawDistance, float ParticleDensity, int TextureLimit, bool SurfaceDetail = true);
+    float DrawDistance, float ParticleDensity, int TextureLimit);

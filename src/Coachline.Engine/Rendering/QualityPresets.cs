@@ -5,7 +5,7 @@ public static class QualityPresets
 {
     public static readonly IReadOnlyList<QualityPreset> All =
     [
-        new("Lowest", 0, 0, ShadowQuality.Disable, 0.4f, 0.25f, 2, SurfaceDetail: false),
+        new("Lowest", 0, 0, ShadowQuality.Disable, 0.45f, 0.25f, 2),
         new("Low", 0, 1, ShadowQuality.Disable, 0.55f, 0.4f, 2),
         new("Medium", 0, 2, ShadowQuality.Disable, 0.7f, 0.6f, 1),
         new("Good", 2, 2, ShadowQuality.Disable, 0.8f, 0.75f, 1),

@@ -34,9 +34,6 @@ public sealed class QualityState
 
     public int TextureLimit { get => _textureLimit; set => _textureLimit = Math.Clamp(value, 0, MaxTextureLimit); }
 
-    /// <summary>Whether the ground shows its large-scale brightness and repair patches.</summary>
-    public bool SurfaceDetail { get; set; } = true;
-
     /// <summary>Smallest share of the window the 3D scene is drawn at.</summary>
     public const float MinRenderScale = 0.25f;
 
@@ -83,7 +80,6 @@ public sealed class QualityState
         DrawDistance = p.DrawDistance;
         ParticleDensity = p.ParticleDensity;
         TextureLimit = p.TextureLimit;
-        SurfaceDetail = p.SurfaceDetail;
         RenderScale = 1f;
         TargetInterval = 1;
     }

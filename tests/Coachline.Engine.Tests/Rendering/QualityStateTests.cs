@@ -15,10 +15,7 @@ public class QualityStateTests
             Assert.True(all[i].DrawDistance >= all[i - 1].DrawDistance);
             Assert.True(all[i].ParticleDensity >= all[i - 1].ParticleDensity);
             Assert.True(all[i].TextureLimit <= all[i - 1].TextureLimit);
-            Assert.True(all[i].SurfaceDetail || !all[i - 1].SurfaceDetail);
         }
-        // The lowest tier shades the ground plainly; every other keeps its variation.
-        Assert.Equal([false, true, true, true, true, true, true], all.Select(p => p.SurfaceDetail));
         Assert.True(all[0].DrawDistance < all[^1].DrawDistance);
         Assert.Equal(0, all[0].PixelLightCount);
         Assert.Equal(QualityState.MaxPixelLights, all[^1].PixelLightCount);
@@ -32,11 +29,6 @@ public class QualityStateTests
         q.SetLevel(1);
         Assert.Equal(QualityPresets.All[1].DrawDistance, q.DrawDistance);
         Assert.Equal(QualityPresets.All[1].PixelLightCount, q.PixelLightCount);
-        q.SurfaceDetail = false;
-        q.SetLevel(2);
-        Assert.True(q.SurfaceDetail);
-        q.SetLevel(0);
-        Assert.False(q.SurfaceDetail);
         q.SetLevel(99);
         Assert.Equal(QualityPresets.Highest, q.Level);
         q.PixelLightCount = 9;
