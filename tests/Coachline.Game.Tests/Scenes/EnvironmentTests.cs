@@ -56,6 +56,21 @@ public class EnvironmentTests
     }
 
     [Theory]
+    [InlineData(SceneIndex.OffroadA)]
+    [InlineData(SceneIndex.OffroadB)]
+    public void Each_load_of_an_offroad_land_gets_the_same_land_untouched_by_what_play_did_to_the_last(int index)
+    {
+        var first = (HeightField)Open(index, 0).Runtime.Physics.Ground!;
+        var laid = (float[])first.Heights.Clone();
+        // Play reshapes the ground it is given (a dug pit, a raised ramp).
+        for (int i = 0; i < first.Heights.Length; i += 7) first.Heights[i] += 5f;
+
+        var again = (HeightField)Open(index, 0).Runtime.Physics.Ground!;
+        Assert.NotSame(first.Heights, again.Heights);
+        Assert.Equal(laid, again.Heights);
+    }
+
+    [Theory]
     [InlineData(SceneIndex.OffroadA, "A")]
     [InlineData(SceneIndex.OffroadB, "B")]
     public void Offroad_roads_follow_the_ground_under_a_ten_percent_grade(int index, string prefix)

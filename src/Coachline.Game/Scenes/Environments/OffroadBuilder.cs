@@ -80,12 +80,32 @@ internal sealed class OffroadBuilder
     /// <summary>Shapes the land and lays the roads: everything the road graph needs, and no scenery.</summary>
     public OffroadBuilder Plan()
     {
+        // A style's land is always the same: the level files' road graphs plan it at start-up, and each load of the
+        // environment takes a copy (play reshapes its height field) instead of laying the roads again in its frame.
+        Planned? done;
+        lock (Plans) Plans.TryGetValue(Style.Prefix, out done);
+        if (done != null)
+        {
+            done.Heights.CopyTo(Field.Heights, 0);
+            done.RoadDistance.CopyTo(_roadDistance, 0);
+            Roads.AddRange(done.Roads);
+            WaterLevel = done.WaterLevel;
+            _loopNodes = done.LoopNodes;
+            return this;
+        }
         NaturalGround();
         CarveLake();
         LayRoads();
         Style.ShapeLand?.Invoke(this);
+        var planned = new Planned((float[])Field.Heights.Clone(), (float[])_roadDistance.Clone(), Roads.ToArray(), WaterLevel, _loopNodes);
+        lock (Plans) Plans.TryAdd(Style.Prefix, planned);
         return this;
     }
+
+    // Road lines are only read once laid, so every load shares them.
+    private sealed record Planned(float[] Heights, float[] RoadDistance, RoadLine[] Roads, float WaterLevel, int LoopNodes);
+
+    private static readonly Dictionary<string, Planned> Plans = new();
 
     private void NaturalGround()
     {
