@@ -52,10 +52,7 @@ public sealed class ScaledScene : IDisposable
         if (_blit)
         {
             // A framebuffer blit: on the software renderer it costs far less than a textured quad over the window.
-            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-            GlBlit.Colour(Width, Height, width, height);
-            Rlgl.BindFramebuffer(Framebuffer, 0);
+            BlitIntoWindow(_target.Id, Width, Height, width, height);
             return;
         }
         // Copied, not blended: the scene's alpha is whatever its see-through draws left, not coverage.
@@ -82,11 +79,16 @@ public sealed class ScaledScene : IDisposable
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(Color.Black);
         Raylib.EndTextureMode();
-        Rlgl.BindFramebuffer(ReadFramebuffer, rt.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        GlBlit.Colour(60, 34, 120, 68);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        BlitIntoWindow(rt.Id, 60, 34, 120, 68);
         Raylib.UnloadRenderTexture(rt);
+    }
+
+    private static void BlitIntoWindow(uint framebuffer, int width, int height, int windowWidth, int windowHeight)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        GlBlit.Colour(width, height, windowWidth, windowHeight);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     public void Dispose()
